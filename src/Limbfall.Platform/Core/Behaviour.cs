@@ -1,0 +1,122 @@
+using System.Collections;
+
+namespace Limbfall.Platform;
+
+/// <summary>A component with per-frame calls, messages and delayed routines. Game components derive from it.</summary>
+public abstract class Behaviour : Component
+{
+    private bool _enabled = true;
+
+    internal BehaviourCallbacks Callbacks { get; private set; }
+
+    internal bool Started { get; set; }
+
+    internal bool StartQueued { get; set; }
+
+    protected Behaviour()
+    {
+        Callbacks = BehaviourCallbacksExtensions.Detect(GetType());
+    }
+
+    /// <summary>A disabled behaviour gets no frame calls and no messages.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+            {
+                return;
+            }
+
+            _enabled = value;
+            if (!IsDestroyed && GameObject.InScene)
+            {
+                Engine.Current.RefreshLive(this);
+            }
+        }
+    }
+
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+
+    internal override bool IsSwitchedOn => _enabled;
+
+    /// <summary>Before the first frame update of this component.</summary>
+    protected internal virtual void Start()
+    {
+    }
+
+    protected internal virtual void Update()
+    {
+    }
+
+    protected internal virtual void FixedUpdate()
+    {
+    }
+
+    protected internal virtual void LateUpdate()
+    {
+    }
+
+    protected internal virtual void OnTriggerEnter2D(Collider2D other)
+    {
+    }
+
+    protected internal virtual void OnTriggerStay2D(Collider2D other)
+    {
+    }
+
+    protected internal virtual void OnTriggerExit2D(Collider2D other)
+    {
+    }
+
+    protected internal virtual void OnCollisionEnter2D(Collision2D collision)
+    {
+    }
+
+    protected internal virtual void OnCollisionStay2D(Collision2D collision)
+    {
+    }
+
+    protected internal virtual void OnCollisionExit2D(Collision2D collision)
+    {
+    }
+
+    protected internal virtual void OnJointBreak2D(Joint2D joint)
+    {
+    }
+
+    /// <summary>The pointer went down on one of this object's colliders.</summary>
+    protected internal virtual void OnMouseDown()
+    {
+    }
+
+    /// <summary>The pointer moved while held after going down on this object's collider.</summary>
+    protected internal virtual void OnMouseDrag()
+    {
+    }
+
+    protected internal virtual void OnMouseUp()
+    {
+    }
+
+    /// <summary>Runs a delayed routine owned by this component; it stops, unrun, when the object is deactivated or destroyed.</summary>
+    public Coroutine StartCoroutine(IEnumerator routine) => Engine.Current.Coroutines.Start(this, routine);
+
+    public void StopCoroutine(Coroutine? routine)
+    {
+        if (routine != null)
+        {
+            Engine.Current.Coroutines.Stop(routine);
+        }
+    }
+
+    public void StopAllCoroutines() => Engine.Current.Coroutines.StopAll(this);
+
+    /// <summary>Calls <paramref name="action"/> once after <paramref name="delay"/> seconds of game time.</summary>
+    public Coroutine Invoke(Action action, float delay) => StartCoroutine(Delayed.Once(action, delay));
+
+    /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> and then every <paramref name="rate"/> seconds of game time.</summary>
+    public Coroutine InvokeRepeating(Action action, float delay, float rate) =>
+        StartCoroutine(Delayed.Repeating(action, delay, rate));
+}

@@ -1,0 +1,13 @@
+namespace Limbfall.Platform;
+
+/// <summary>Marks a non-public field as one that level files set and copies carry over.</summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class SerializeFieldAttribute : Attribute
+{
+}
+
+/// <summary>Marks a public field as run-time state that level files cannot set and copies do not carry.</summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class RuntimeStateAttribute : Attribute
+{
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Limbfall.Platform;
+using Limbfall.Platform.Tests.Support;
+
+namespace Limbfall.Platform.Tests.Core;
+
+public sealed class CloneTests
+{
+    [Serializable]
+    public sealed class Slot
+    {
+        public GameObject? Target;
+    }
+
+    private sealed class Links : Behaviour
+    {
+        public GameObject? Inner;
+        public Transform? InnerTransform;
+        public Links? Self;
+        public GameObject? Outside;
+        public List<GameObject> Many = new();
+        public Slot Nested = new();
+        public int Number;
+    }
+
+    [Fact]
+    public void CopyRepointsInternalReferencesAndKeepsExternalOnes()
+    {
+        var outside = new GameObject("outside");
+        var root = new GameObject("root");
+        var child = new GameObject("child");
+        child.Transform.SetParent(root.Transform);
+        var links = root.AddComponent<Links>();
+        links.Inner = child;
+        links.InnerTransform = child.Transform;
+        links.Self = links;
+        links.Outside = outside;
+        links.Many.Add(child);
+        links.Nested.Target = child;
+        links.Number = 7;
+        TemplateMarker.Mark(root);
+
+        var world = TestWorld.Start(outside);
+        var copy = EngineObject.Instantiate(root, new Vector3(3, 4, 0), Quaternion.Identity);
+        var copied = copy.GetComponent<Links>()!;
+        var copiedChild = copy.Transform.GetChild(0).GameObject;
+
+        Assert.Same(copiedChild, copied.Inner);
+        Assert.Same(copiedChild.Transform, copied.InnerTransform);
+        Assert.Same(copied, copied.Self);
+        Assert.Same(outside, copied.Outside);
+        Assert.Same(copiedChild, copied.Many[0]);
+        Assert.NotSame(links.Many, copied.Many);
+        Assert.Same(copiedChild, copied.Nested.Target);
+        Assert.NotSame(links.Nested, copied.Nested);
+        Assert.Equal(7, copied.Number);
+        Assert.Equal("root", copy.Name);
+        Assert.Equal(new Vector3(3, 4, 0), copy.Transform.Position);
+        Assert.True(copy.InScene);
+        Assert.False(root.InScene);
+    }
+}
