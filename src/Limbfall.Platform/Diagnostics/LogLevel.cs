@@ -1,0 +1,7 @@
+namespace Limbfall.Platform;
+
+public enum LogLevel
+{
+    Info,
+    Error,
+}

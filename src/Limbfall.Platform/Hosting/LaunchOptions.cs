@@ -1,0 +1,33 @@
+namespace Limbfall.Platform.Hosting;
+
+/// <summary>What the program was asked to do on its command line.</summary>
+public sealed class LaunchOptions
+{
+    public LaunchCommand Command { get; init; } = LaunchCommand.Play;
+
+    public string? Scene { get; init; }
+
+    public string? ContentDir { get; init; }
+
+    public string? PrefsFile { get; init; }
+
+    public int? Seed { get; init; }
+
+    public bool Headless { get; init; }
+
+    /// <summary>Game seconds to run before exiting; null runs until the window closes.</summary>
+    public double? Seconds { get; init; }
+
+    public string? InputFile { get; init; }
+
+    public string? LogFile { get; init; }
+
+    public string? ReportFile { get; init; }
+
+    public IReadOnlyList<ScreenshotRequest> Screenshots { get; init; } = [];
+
+    /// <summary>"house", "none" or "instant"; null for the default.</summary>
+    public string? Ads { get; init; }
+
+    public bool Help { get; init; }
+}

@@ -1,0 +1,25 @@
+namespace Limbfall.Platform.Hosting;
+
+/// <summary>Summary of one run, written as JSON for scripts that drive the game.</summary>
+public sealed class RunReport
+{
+    /// <summary>Names of the scenes loaded, in order.</summary>
+    public List<string> Scenes { get; init; } = [];
+
+    public double GameSeconds { get; set; }
+
+    public long Frames { get; set; }
+
+    public long FixedSteps { get; set; }
+
+    public double WallSeconds { get; set; }
+
+    public int Errors { get; set; }
+
+    public int PeakObjects { get; set; }
+
+    public long PeakManagedBytes { get; set; }
+
+    /// <summary>Why the run ended.</summary>
+    public string Exit { get; set; } = "";
+}
