@@ -1,0 +1,153 @@
+using System.Diagnostics;
+using Limbfall.Platform.Input;
+using Limbfall.Platform.Storage;
+
+namespace Limbfall.Platform.Hosting;
+
+/// <summary>
+/// One run of the game, the same with or without a window: the engine over the content, saved progress,
+/// logs, scripted input and the run report.
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    private readonly LaunchOptions _options;
+    private readonly Stopwatch _wall = Stopwatch.StartNew();
+    private readonly ScriptedInputPlayer? _script;
+    private readonly FileLogSink? _logFile;
+    private readonly ConsoleLogSink _console = new();
+    private int _peakObjects;
+    private long _peakManagedBytes;
+
+    public GameSession(LaunchOptions options, IContentSource content, IReadOnlyList<ScriptedInputEvent>? script = null)
+    {
+        _options = options;
+        if (options.LogFile != null)
+        {
+            _logFile = new FileLogSink(options.LogFile);
+            Log.AddSink(_logFile);
+        }
+
+        else
+        {
+            Log.AddSink(_console);
+        }
+
+        Log.ResetErrorCount();
+        Application.Reset();
+        GameRandom.Seed(options.Seed ?? Environment.TickCount);
+        PlayerPrefs.Use(new JsonFileKeyValueStore(options.PrefsFile ?? StorePaths.DefaultPrefsFile()));
+
+        Engine = new Engine(content);
+        Engine.MakeCurrent();
+        if (script != null)
+        {
+            _script = new ScriptedInputPlayer(script);
+        }
+    }
+
+    public Engine Engine { get; }
+
+    public LaunchOptions Options => _options;
+
+    /// <summary>Buttons that scripted click/press/release lines act on.</summary>
+    public INamedButtons? Buttons
+    {
+        get => _script?.Buttons;
+        set
+        {
+            if (_script != null)
+            {
+                _script.Buttons = value;
+            }
+        }
+    }
+
+    /// <summary>True once the asked-for number of seconds has run, or the game asked to quit.</summary>
+    public bool IsFinished =>
+        Application.QuitRequested || (_options.Seconds is double limit && Engine.UnscaledTime >= limit - 1e-9);
+
+    /// <summary>Loads the first scene: the one asked for on the command line, else the first of the build list.</summary>
+    public void Begin()
+    {
+        string? scene = _options.Scene;
+        var build = Engine.Content.BuildList;
+        if (scene == null)
+        {
+            if (build.Count == 0)
+            {
+                throw new Content.ContentException("build.yaml", 1, "the build list names no scenes");
+            }
+
+            scene = build[0];
+        }
+        else if (Engine.Scenes.IndexOf(scene) < 0)
+        {
+            throw new ArgumentException($"scene '{scene}' is not in the build list");
+        }
+
+        Engine.Scenes.LoadNow(scene);
+        TrackPeaks();
+    }
+
+    /// <summary>Scripted input due by now, then one engine frame.</summary>
+    public void RunFrame(float unscaledDelta)
+    {
+        _script?.Feed(Engine, Engine.UnscaledTime + unscaledDelta);
+        Engine.RunFrame(unscaledDelta);
+        TrackPeaks();
+    }
+
+    public RunReport BuildReport(string exitReason)
+    {
+        var report = new RunReport
+        {
+            GameSeconds = Math.Round(Engine.GameTime, 6),
+            Frames = Engine.FrameCount,
+            FixedSteps = Engine.FixedStepCount,
+            WallSeconds = Math.Round(_wall.Elapsed.TotalSeconds, 3),
+            Errors = Log.ErrorCount,
+            PeakObjects = _peakObjects,
+            PeakManagedBytes = _peakManagedBytes,
+            Exit = exitReason,
+        };
+        report.Scenes.AddRange(Engine.Scenes.LoadedNames);
+        return report;
+    }
+
+    /// <summary>Writes the report if one was asked for; a report that cannot be written is an error, not a crash.</summary>
+    public void WriteReport(string exitReason)
+    {
+        if (_options.ReportFile == null)
+        {
+            return;
+        }
+
+        try
+        {
+            RunReportWriter.Write(_options.ReportFile, BuildReport(exitReason));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"cannot write the report {_options.ReportFile}: {ex.Message}");
+        }
+    }
+
+    public void Dispose()
+    {
+        Log.RemoveSink(_console);
+        if (_logFile != null)
+        {
+            Log.RemoveSink(_logFile);
+            _logFile.Dispose();
+        }
+    }
+
+    private void TrackPeaks()
+    {
+        _peakObjects = Math.Max(_peakObjects, Engine.ObjectCount);
+        if ((Engine.FrameCount & 15) == 0)
+        {
+            _peakManagedBytes = Math.Max(_peakManagedBytes, GC.GetTotalMemory(false));
+        }
+    }
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Limbfall.Platform.Input;
+
+namespace Limbfall.Platform.Hosting;
+
+/// <summary>Feeds a scripted input file into the engine at the unscaled times it gives, before each frame.</summary>
+public sealed class ScriptedInputPlayer
+{
+    private readonly IReadOnlyList<ScriptedInputEvent> _events;
+    private int _next;
+
+    public ScriptedInputPlayer(IReadOnlyList<ScriptedInputEvent> events) => _events = events;
+
+    /// <summary>Buttons that click, press and release events act on; null until the interface exists.</summary>
+    public INamedButtons? Buttons { get; set; }
+
+    public void Feed(Engine engine, double unscaledTime)
+    {
+        while (_next < _events.Count && _events[_next].Seconds <= unscaledTime + 1e-9)
+        {
+            Apply(engine, _events[_next]);
+            _next++;
+        }
+    }
+
+    private void Apply(Engine engine, ScriptedInputEvent e)
+    {
+        switch (e.Kind)
+        {
+            case ScriptedInputKind.KeyDown:
+                engine.Input.QueueKey(e.Key, true);
+                break;
+            case ScriptedInputKind.KeyUp:
+                engine.Input.QueueKey(e.Key, false);
+                break;
+            case ScriptedInputKind.PointerDown:
+                engine.Input.QueuePointer(new PointerSample(PointerKind.Down, new Vector2(e.X, e.Y)));
+                break;
+            case ScriptedInputKind.PointerMove:
+                engine.Input.QueuePointer(new PointerSample(PointerKind.Move, new Vector2(e.X, e.Y)));
+                break;
+            case ScriptedInputKind.PointerUp:
+                engine.Input.QueuePointer(new PointerSample(PointerKind.Up, new Vector2(e.X, e.Y)));
+                break;
+            default:
+                ApplyButton(e);
+                break;
+        }
+    }
+
+    private void ApplyButton(ScriptedInputEvent e)
+    {
+        string name = e.Name ?? string.Empty;
+        bool found = Buttons != null && e.Kind switch
+        {
+            ScriptedInputKind.Click => Buttons.Click(name),
+            ScriptedInputKind.Press => Buttons.Press(name),
+            _ => Buttons.Release(name),
+        };
+        if (!found)
+        {
+            Log.Info($"scripted input: no active button named '{name}'");
+        }
+    }
+}
