@@ -1,4 +1,7 @@
 using System.Numerics;
+using Limbfall.Platform.Audio;
+using Limbfall.Platform.Input;
+using Limbfall.Platform.UI;
 
 namespace Limbfall.Platform;
 
@@ -27,6 +30,9 @@ public sealed partial class Engine
         Physics = new PhysicsWorld(this);
         Scenes = new SceneDirector(this);
         Input = new InputState();
+        Ui = new UiSystem(this);
+        Pointer = new PointerRouter(this);
+        Audio = new AudioSystem();
     }
 
     /// <summary>The engine the static facades use.</summary>
@@ -45,6 +51,15 @@ public sealed partial class Engine
     public SceneDirector Scenes { get; }
 
     public InputState Input { get; }
+
+    /// <summary>Live canvases, hit-testing and button look-up.</summary>
+    public UiSystem Ui { get; }
+
+    /// <summary>Routes pointer samples and scripted button presses to the interface and world colliders.</summary>
+    public PointerRouter Pointer { get; }
+
+    /// <summary>Playing sounds and where they are heard.</summary>
+    public AudioSystem Audio { get; }
 
     /// <summary>Scene objects alive now (templates excluded).</summary>
     public int ObjectCount => _objects.Count;
@@ -80,7 +95,10 @@ public sealed partial class Engine
         Clock.DeltaTime = scaled;
         Clock.GameTime += scaled;
 
+        // Sound plays in real time: a time scale of 0 pauses the game, not the music.
+        Audio.Advance(unscaledDelta);
         Input.ApplyPending();
+        Pointer.Route();
         FlushStarts();
         RunFixedSteps();
 

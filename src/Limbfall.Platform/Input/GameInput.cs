@@ -11,7 +11,17 @@ public static class GameInput
 
     public static bool GetKeyUp(Key key) => Engine.Current.Input.GetKeyUp(key);
 
-    public static System.Numerics.Vector2 PointerPosition => Engine.Current.Input.PointerPosition;
+    /// <summary>The action's key (as the player bound it) is held.</summary>
+    public static bool GetAction(GameAction action) => Engine.Current.Input.GetKey(KeyBindings.KeyFor(action));
+
+    /// <summary>The action's key went down this frame.</summary>
+    public static bool GetActionDown(GameAction action) => Engine.Current.Input.GetKeyDown(KeyBindings.KeyFor(action));
+
+    public static bool GetActionUp(GameAction action) => Engine.Current.Input.GetKeyUp(KeyBindings.KeyFor(action));
+
+    /// <summary>Pointer position in design pixels; inside a pointer handler, where that event happened.</summary>
+    public static System.Numerics.Vector2 PointerPosition =>
+        Engine.Current.Pointer.DispatchPosition ?? Engine.Current.Input.PointerPosition;
 
     public static bool PointerHeld => Engine.Current.Input.PointerHeld;
 }

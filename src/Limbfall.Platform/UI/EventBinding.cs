@@ -1,0 +1,112 @@
+namespace Limbfall.Platform.UI;
+
+/// <summary>
+/// One call an interface event makes: a public method of a component the level file points at, with no
+/// argument or one int, float, bool or string argument written as text. Resolved once into a delegate.
+/// </summary>
+[Serializable]
+public sealed class EventBinding
+{
+    /// <summary>The component whose method is called.</summary>
+    public Component? target;
+
+    /// <summary>Name of a public instance method on the target's own class.</summary>
+    public string method = string.Empty;
+
+    /// <summary>The argument as text, parsed for the method's parameter type; null for none.</summary>
+    public string? argument;
+
+    private BindingState _state;
+    private Action? _call;
+    private Action<bool>? _callWithBool;
+    private Action<float>? _callWithFloat;
+
+    public EventBinding()
+    {
+    }
+
+    public EventBinding(Component target, string method, string? argument = null)
+    {
+        this.target = target;
+        this.method = method;
+        this.argument = argument;
+    }
+
+    public bool IsResolved => _state == BindingState.Ready;
+
+    /// <summary>
+    /// Finds the method and caches a delegate; logs one error naming the owner, its event and the method
+    /// when it cannot. <paramref name="valueType"/> is bool or float for controls that pass their value
+    /// to a method without a written argument.
+    /// </summary>
+    internal bool Resolve(Component owner, string eventName, Type? valueType)
+    {
+        if (_state != BindingState.Unresolved)
+        {
+            return _state == BindingState.Ready;
+        }
+
+        var problem = BindingResolver.Bind(this, valueType, out _call, out _callWithBool, out _callWithFloat);
+        if (problem != null)
+        {
+            _state = BindingState.Failed;
+            Log.Error($"{Describe(owner, eventName)}: {problem}");
+            return false;
+        }
+
+        _state = BindingState.Ready;
+        return true;
+    }
+
+    /// <summary>Calls the method; a method bound without a written argument receives the value.</summary>
+    internal void Invoke(Component owner, string eventName, Type? valueType, bool boolValue, float floatValue)
+    {
+        if (!Resolve(owner, eventName, valueType) || !EngineObject.IsAlive(target))
+        {
+            return;
+        }
+
+        try
+        {
+            if (_call != null)
+            {
+                _call();
+            }
+            else if (_callWithBool != null)
+            {
+                _callWithBool(boolValue);
+            }
+            else
+            {
+                _callWithFloat?.Invoke(floatValue);
+            }
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"{Describe(owner, eventName)}: {target!.GetType().Name}.{method} failed: {ex.GetType().Name}: {ex.Message}");
+            Log.Info(ex.StackTrace ?? string.Empty);
+        }
+    }
+
+    private static string Describe(Component owner, string eventName)
+    {
+        string name;
+        try
+        {
+            name = owner.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            name = "?";
+        }
+
+        return $"{owner.GetType().Name} '{name}' {eventName}";
+    }
+
+    private enum BindingState
+    {
+        Unresolved,
+        Ready,
+        Failed,
+    }
+}
