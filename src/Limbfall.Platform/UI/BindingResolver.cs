@@ -10,8 +10,15 @@ namespace Limbfall.Platform.UI;
 /// </summary>
 internal static class BindingResolver
 {
-    public static string? Bind(EventBinding binding, Type? valueType, out Action? call, out Action<bool>? callWithBool, out Action<float>? callWithFloat)
+    public static string? Bind(
+        EventBinding binding,
+        Type? valueType,
+        out Component? receiver,
+        out Action? call,
+        out Action<bool>? callWithBool,
+        out Action<float>? callWithFloat)
     {
+        receiver = null;
         call = null;
         callWithBool = null;
         callWithFloat = null;
@@ -19,21 +26,61 @@ internal static class BindingResolver
         string name = binding.method ?? string.Empty;
         if (target is null)
         {
-            return $"the binding to '{name}' has no target component";
+            return $"the binding to '{name}' has no target object";
         }
 
         if (name.Length == 0)
         {
-            return $"the binding on {target.GetType().Name} names no method";
+            return $"the binding on '{target.Name}' names no method";
         }
 
-        var candidates = Candidates(target.GetType(), name);
-        if (candidates.Count == 0)
+        string? componentName = string.IsNullOrWhiteSpace(binding.component) ? null : binding.component.Trim();
+        List<MethodInfo>? candidates = null;
+        bool componentFound = false;
+        foreach (var c in AllComponents(target))
         {
-            return $"{target.GetType().Name} on '{SafeName(target)}' has no public method '{name}' with no argument or one int, float, bool or string argument";
+            if (componentName != null && !HasName(c.GetType(), componentName))
+            {
+                continue;
+            }
+
+            componentFound = true;
+            var found = Candidates(c.GetType(), name);
+            if (found.Count > 0)
+            {
+                receiver = c;
+                candidates = found;
+                break;
+            }
         }
 
-        string? argument = binding.argument;
+        if (receiver == null || candidates == null)
+        {
+            if (componentName != null && !componentFound)
+            {
+                return $"'{target.Name}' has no component {componentName}";
+            }
+
+            string owner = componentName != null ? $"{componentName} on '{target.Name}'" : $"no component on '{target.Name}'";
+            return $"{owner} has no public method '{name}' with no argument or one int, float, bool or string argument";
+        }
+
+        return BindMethod(receiver, name, candidates, binding.argument, valueType, out call, out callWithBool, out callWithFloat);
+    }
+
+    private static string? BindMethod(
+        Component target,
+        string name,
+        List<MethodInfo> candidates,
+        string? argument,
+        Type? valueType,
+        out Action? call,
+        out Action<bool>? callWithBool,
+        out Action<float>? callWithFloat)
+    {
+        call = null;
+        callWithBool = null;
+        callWithFloat = null;
         if (argument == null)
         {
             foreach (var m in candidates)
@@ -85,6 +132,18 @@ internal static class BindingResolver
 
         return $"{target.GetType().Name}.{name} takes no argument, but '{argument}' is given";
     }
+
+    private static IEnumerable<Component> AllComponents(GameObject go)
+    {
+        // Only components that are there already: names in files pick among them and never load a type.
+        var list = new List<Component>();
+        go.GetComponents(list);
+        list.RemoveAll(static c => c is Transform);
+        return list;
+    }
+
+    private static bool HasName(Type type, string name) =>
+        type.Name == name || type.GetCustomAttribute<ComponentNameAttribute>()?.Name == name;
 
     private static List<MethodInfo> Candidates(Type type, string name)
     {
@@ -209,17 +268,5 @@ internal static class BindingResolver
 
         var f = m.CreateDelegate<Func<T, object?>>(target);
         return x => f(x);
-    }
-
-    private static string SafeName(Component c)
-    {
-        try
-        {
-            return c.Name;
-        }
-        catch (InvalidOperationException)
-        {
-            return "?";
-        }
     }
 }

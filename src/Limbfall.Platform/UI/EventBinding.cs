@@ -1,22 +1,26 @@
 namespace Limbfall.Platform.UI;
 
 /// <summary>
-/// One call an interface event makes: a public method of a component the level file points at, with no
-/// argument or one int, float, bool or string argument written as text. Resolved once into a delegate.
+/// One call an interface event makes: a public method of a component on the object the level file points at,
+/// with no argument or one int, float, bool or string argument written as text. Resolved once into a delegate.
 /// </summary>
 [Serializable]
 public sealed class EventBinding
 {
-    /// <summary>The component whose method is called.</summary>
-    public Component? target;
+    /// <summary>The object whose component is called.</summary>
+    public GameObject? target;
 
-    /// <summary>Name of a public instance method on the target's own class.</summary>
+    /// <summary>Type name of the component to call; when left out, the first component that has the method.</summary>
+    public string? component;
+
+    /// <summary>Name of a public instance method on the component's own class.</summary>
     public string method = string.Empty;
 
     /// <summary>The argument as text, parsed for the method's parameter type; null for none.</summary>
     public string? argument;
 
     private BindingState _state;
+    private Component? _receiver;
     private Action? _call;
     private Action<bool>? _callWithBool;
     private Action<float>? _callWithFloat;
@@ -27,7 +31,8 @@ public sealed class EventBinding
 
     public EventBinding(Component target, string method, string? argument = null)
     {
-        this.target = target;
+        this.target = target.GameObject;
+        component = target.GetType().Name;
         this.method = method;
         this.argument = argument;
     }
@@ -46,7 +51,7 @@ public sealed class EventBinding
             return _state == BindingState.Ready;
         }
 
-        var problem = BindingResolver.Bind(this, valueType, out _call, out _callWithBool, out _callWithFloat);
+        var problem = BindingResolver.Bind(this, valueType, out _receiver, out _call, out _callWithBool, out _callWithFloat);
         if (problem != null)
         {
             _state = BindingState.Failed;
@@ -61,7 +66,7 @@ public sealed class EventBinding
     /// <summary>Calls the method; a method bound without a written argument receives the value.</summary>
     internal void Invoke(Component owner, string eventName, Type? valueType, bool boolValue, float floatValue)
     {
-        if (!Resolve(owner, eventName, valueType) || !EngineObject.IsAlive(target))
+        if (!Resolve(owner, eventName, valueType) || !EngineObject.IsAlive(_receiver))
         {
             return;
         }
@@ -83,7 +88,7 @@ public sealed class EventBinding
         }
         catch (Exception ex)
         {
-            Log.Error($"{Describe(owner, eventName)}: {target!.GetType().Name}.{method} failed: {ex.GetType().Name}: {ex.Message}");
+            Log.Error($"{Describe(owner, eventName)}: {_receiver!.GetType().Name}.{method} failed: {ex.GetType().Name}: {ex.Message}");
             Log.Info(ex.StackTrace ?? string.Empty);
         }
     }

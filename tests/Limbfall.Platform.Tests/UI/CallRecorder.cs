@@ -1,7 +1,7 @@
 namespace Limbfall.Platform.Tests.UI;
 
 /// <summary>A game-side component whose public operations buttons bind to.</summary>
-internal sealed class CallRecorder : Behaviour
+public sealed class CallRecorder : Behaviour
 {
     public List<string> Calls { get; } = new();
 
