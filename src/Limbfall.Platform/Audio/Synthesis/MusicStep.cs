@@ -1,0 +1,9 @@
+namespace Limbfall.Platform.Audio;
+
+internal enum MusicStep
+{
+    Rest,
+    Hold,
+    Hit,
+    Notes,
+}

@@ -1,0 +1,10 @@
+namespace Limbfall.Platform.Audio;
+
+public enum Vowel
+{
+    A,
+    E,
+    I,
+    O,
+    U,
+}
