@@ -30,10 +30,12 @@ public sealed class SoundLibrary
 
         string[] files = Directory.GetFiles(directory, "*.yaml");
         Array.Sort(files, StringComparer.Ordinal);
+        // Errors name files as "sounds/engines.yaml", like the other content files.
+        string folder = Path.GetFileName(Path.TrimEndingDirectorySeparator(directory));
         var sources = new List<(string File, string Text)>(files.Length);
         foreach (string file in files)
         {
-            sources.Add((file, File.ReadAllText(file)));
+            sources.Add((folder + "/" + Path.GetFileName(file), File.ReadAllText(file)));
         }
 
         return FromSources(sources);
