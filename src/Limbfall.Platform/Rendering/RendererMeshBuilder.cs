@@ -10,6 +10,9 @@ public sealed class RendererMeshBuilder
 {
     private const float CurveErrorPixels = 0.25f;
 
+    /// <summary>Width in pixels over which particle and trail edges fade out.</summary>
+    private const float FringePixels = 1f;
+
     private readonly ShapeTessellator _tessellator = new();
 
     /// <summary>Appends the renderer's triangles to <paramref name="mesh"/>; false for kinds drawn otherwise (text).</summary>
@@ -26,7 +29,7 @@ public sealed class RendererMeshBuilder
                 BuildParticles(emitter, worldToPixels, pixelsPerUnit, mesh);
                 return true;
             case TrailRenderer trail:
-                BuildTrail(trail, worldToPixels, mesh);
+                BuildTrail(trail, worldToPixels, pixelsPerUnit, mesh);
                 return true;
             default:
                 return false;
@@ -80,7 +83,7 @@ public sealed class RendererMeshBuilder
         }
     }
 
-    private static void BuildTrail(TrailRenderer trail, Matrix3x2 worldToPixels, ShapeMesh mesh)
+    private static void BuildTrail(TrailRenderer trail, Matrix3x2 worldToPixels, float pixelsPerUnit, ShapeMesh mesh)
     {
         int count = trail.PointCount;
         if (count == 0)
@@ -89,6 +92,7 @@ public sealed class RendererMeshBuilder
         }
 
         var head = trail.Transform.Position;
+        float fringe = FringePixels / MathF.Max(pixelsPerUnit, 1e-3f);
         int first = mesh.VertexCount;
         int total = count + 1;
         for (int i = 0; i < total; i++)
@@ -107,15 +111,21 @@ public sealed class RendererMeshBuilder
             float age = i == 0 ? 0f : trail.GetPointAge(i - 1);
             float half = trail.WidthAt(age) * 0.5f;
             var color = trail.ColorAt(age);
+            var clear = color with { A = 0f };
+            mesh.AddVertex(p + normal * (half + fringe), clear);
             mesh.AddVertex(p + normal * half, color);
             mesh.AddVertex(p - normal * half, color);
+            mesh.AddVertex(p - normal * (half + fringe), clear);
         }
 
         for (int i = 0; i + 1 < total; i++)
         {
-            int a = first + 2 * i, b = a + 2;
-            mesh.AddTriangle(a, a + 1, b);
-            mesh.AddTriangle(b, a + 1, b + 1);
+            int a = first + 4 * i, b = a + 4;
+            for (int lane = 0; lane < 3; lane++)
+            {
+                mesh.AddTriangle(a + lane, a + lane + 1, b + lane);
+                mesh.AddTriangle(b + lane, a + lane + 1, b + lane + 1);
+            }
         }
 
         mesh.Transform(first, worldToPixels);
@@ -126,18 +136,31 @@ public sealed class RendererMeshBuilder
 
     private static void Disc(Vector2 centre, float radius, Color color, ShapeMesh mesh)
     {
+        // Specks smaller than a pixel keep a pixel's size and fade by how much of it they would cover.
+        if (radius < 0.5f)
+        {
+            color = color with { A = color.A * radius * 2f };
+            radius = 0.5f;
+        }
+
         int segments = Math.Clamp(ContourBuilder.ArcSegments(radius, MathF.Tau, 1f, CurveErrorPixels), 6, 48);
+        var clear = color with { A = 0f };
         int hub = mesh.AddVertex(centre, color);
         int first = mesh.VertexCount;
         for (int s = 0; s < segments; s++)
         {
             float a = MathF.Tau * s / segments;
-            mesh.AddVertex(centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius, color);
+            var direction = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            mesh.AddVertex(centre + direction * radius, color);
+            mesh.AddVertex(centre + direction * (radius + FringePixels), clear);
         }
 
         for (int s = 0; s < segments; s++)
         {
-            mesh.AddTriangle(hub, first + s, first + (s + 1) % segments);
+            int v = first + 2 * s, next = first + 2 * ((s + 1) % segments);
+            mesh.AddTriangle(hub, v, next);
+            mesh.AddTriangle(v, v + 1, next);
+            mesh.AddTriangle(next, v + 1, next + 1);
         }
     }
 

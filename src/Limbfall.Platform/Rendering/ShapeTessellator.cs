@@ -4,12 +4,16 @@ namespace Limbfall.Platform;
 
 /// <summary>
 /// Turns shapes into coloured triangles in their object's local space. Curves get as many segments
-/// as their size on screen needs; scratch buffers are kept so steady frames allocate nothing.
+/// as their size on screen needs, and edges fade out over about a pixel so they look smooth without
+/// multisampling. Scratch buffers are kept so steady frames allocate nothing.
 /// </summary>
 public sealed class ShapeTessellator
 {
     /// <summary>How far a curve's chords may stray from the true curve, in pixels.</summary>
     private const float CurveErrorPixels = 0.2f;
+
+    /// <summary>Width of the fading rim on every edge, in pixels.</summary>
+    private const float FringePixels = 1f;
 
     private readonly List<Vector2> _contour = new(256);
     private readonly StrokeBuilder _stroke = new();
@@ -18,6 +22,11 @@ public sealed class ShapeTessellator
     private float _cos = 1f;
     private float _sin;
     private ShapeColoring _coloring;
+    private float _fringe;
+    private float _ppu = 1f;
+
+    /// <summary>Fade edges over a pixel (on by default); off gives hard edges, as for multisampled targets.</summary>
+    public bool SmoothEdges { get; set; } = true;
 
     /// <summary>Adds <paramref name="shape"/>'s fill and outline to <paramref name="mesh"/>.</summary>
     /// <param name="pixelsPerUnit">Screen pixels per local unit, which sets how smooth curves are.</param>
@@ -33,6 +42,9 @@ public sealed class ShapeTessellator
         _sin = MathF.Sin(radians);
         _offset = shape.Offset;
         float ppu = MathF.Max(pixelsPerUnit, 1e-3f);
+        _ppu = ppu;
+        _fringe = SmoothEdges ? FringePixels / ppu : 0f;
+        bool outlined = shape.OutlineWidth * ppu >= FringePixels && shape.Outline.A >= 1f;
 
         switch (shape.Kind)
         {
@@ -42,24 +54,24 @@ public sealed class ShapeTessellator
             case ShapeKind.Capsule:
                 ContourBuilder.Convex(shape, ppu, CurveErrorPixels, _contour);
                 _coloring = ShapeColoring.For(shape, tint, _contour);
-                FillFan(mesh);
+                FillFan(mesh, outlined);
                 OutlineClosed(shape, tint, mesh);
                 break;
             case ShapeKind.Polygon:
                 _contour.Clear();
                 _contour.AddRange(shape.Points);
                 _coloring = ShapeColoring.For(shape, tint, _contour);
-                FillTriangulated(shape.GetTriangles(shape.Points), mesh);
+                FillTriangulated(shape.GetTriangles(shape.Points), mesh, outlined);
                 OutlineClosed(shape, tint, mesh);
                 break;
             case ShapeKind.Terrain:
                 ContourBuilder.Terrain(shape, _contour);
                 _coloring = ShapeColoring.For(shape, tint, _contour);
-                FillTriangulated(shape.GetTriangles(_contour), mesh);
+                FillTriangulated(shape.GetTriangles(_contour), mesh, false);
                 if (shape.OutlineWidth > 0f && shape.Outline.A > 0f)
                 {
                     var edge = ShapeColoring.Solid(shape.Outline, tint);
-                    _stroke.Append(shape.Points, false, shape.OutlineWidth, edge, ppu, CurveErrorPixels, mesh, _offset, _cos, _sin);
+                    _stroke.Append(shape.Points, false, shape.OutlineWidth, edge, ppu, CurveErrorPixels, _fringe, mesh, _offset, _cos, _sin);
                 }
 
                 break;
@@ -95,14 +107,14 @@ public sealed class ShapeTessellator
         if (shape.OutlineWidth > 0f && shape.Outline.A > 0f)
         {
             var edge = ShapeColoring.Solid(shape.Outline, tint);
-            _stroke.Append(_contour, closed, shape.Width + 2f * shape.OutlineWidth, edge, ppu, CurveErrorPixels, mesh, _offset, _cos, _sin);
+            _stroke.Append(_contour, closed, shape.Width + 2f * shape.OutlineWidth, edge, ppu, CurveErrorPixels, _fringe, mesh, _offset, _cos, _sin);
         }
 
         _coloring = ShapeColoring.For(shape, tint, _contour);
-        _stroke.Append(_contour, closed, shape.Width, _coloring, ppu, CurveErrorPixels, mesh, _offset, _cos, _sin);
+        _stroke.Append(_contour, closed, shape.Width, _coloring, ppu, CurveErrorPixels, _fringe, mesh, _offset, _cos, _sin);
     }
 
-    private void FillFan(ShapeMesh mesh)
+    private void FillFan(ShapeMesh mesh, bool outlined)
     {
         if (_contour.Count < 3 || _coloring.IsInvisible)
         {
@@ -121,9 +133,14 @@ public sealed class ShapeTessellator
         {
             mesh.AddTriangle(centre, first + i, first + (i + 1) % n);
         }
+
+        if (!outlined)
+        {
+            AddRim(first, mesh);
+        }
     }
 
-    private void FillTriangulated(int[] triangles, ShapeMesh mesh)
+    private void FillTriangulated(int[] triangles, ShapeMesh mesh, bool outlined)
     {
         if (triangles.Length == 0 || _coloring.IsInvisible)
         {
@@ -140,6 +157,40 @@ public sealed class ShapeTessellator
         {
             mesh.AddTriangle(first + triangles[i], first + triangles[i + 1], first + triangles[i + 2]);
         }
+
+        if (!outlined)
+        {
+            AddRim(first, mesh);
+        }
+    }
+
+    /// <summary>A strip just outside the contour (whose vertices start at <paramref name="first"/>) fading to clear.</summary>
+    private void AddRim(int first, ShapeMesh mesh)
+    {
+        int n = _contour.Count;
+        if (_fringe <= 0f || n < 3)
+        {
+            return;
+        }
+
+        // Left normals point inwards on a counter-clockwise outline, so flip them for that winding.
+        float outward = PolygonTriangulator.SignedArea(_contour) >= 0f ? -1f : 1f;
+        int rim = mesh.VertexCount;
+        for (int i = 0; i < n; i++)
+        {
+            var p = _contour[i];
+            var n1 = StrokeBuilder.Normal(_contour[(i + n - 1) % n], p);
+            var n2 = StrokeBuilder.Normal(p, _contour[(i + 1) % n]);
+            var miter = StrokeBuilder.MiterOf(n1, n2, out float scale);
+            mesh.AddVertex(Place(p + miter * (outward * _fringe * scale)), _coloring.At(p) with { A = 0f });
+        }
+
+        for (int i = 0; i < n; i++)
+        {
+            int j = (i + 1) % n;
+            mesh.AddTriangle(first + i, rim + i, first + j);
+            mesh.AddTriangle(first + j, rim + i, rim + j);
+        }
     }
 
     private void OutlineClosed(Shape shape, Color tint, ShapeMesh mesh)
@@ -150,7 +201,7 @@ public sealed class ShapeTessellator
         }
 
         var edge = ShapeColoring.Solid(shape.Outline, tint);
-        _stroke.Append(_contour, true, shape.OutlineWidth, edge, 1f, CurveErrorPixels, mesh, _offset, _cos, _sin);
+        _stroke.Append(_contour, true, shape.OutlineWidth, edge, _ppu, CurveErrorPixels, _fringe, mesh, _offset, _cos, _sin);
     }
 
     private Vector2 Place(Vector2 p) => _offset + new Vector2(p.X * _cos - p.Y * _sin, p.X * _sin + p.Y * _cos);

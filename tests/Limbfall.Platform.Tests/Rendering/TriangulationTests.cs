@@ -26,7 +26,7 @@ public sealed class TriangulationTests
 
         var shape = new Shape { Kind = ShapeKind.Polygon, Points = points, Fill = Color.White };
         var mesh = new ShapeMesh();
-        new ShapeTessellator().Append(shape, Color.White, 100f, mesh);
+        new ShapeTessellator { SmoothEdges = false }.Append(shape, Color.White, 100f, mesh);
 
         Assert.True(mesh.IndexCount > 0, name);
         Assert.Equal(MathF.Abs(PolygonTriangulator.SignedArea(points)), mesh.Area(), 3);
@@ -43,7 +43,7 @@ public sealed class TriangulationTests
             Depth = 3,
         };
         var mesh = new ShapeMesh();
-        new ShapeTessellator().Append(shape, Color.White, 50f, mesh);
+        new ShapeTessellator { SmoothEdges = false }.Append(shape, Color.White, 50f, mesh);
 
         // 4 wide by 4 tall, less the notch of 2 above the middle point.
         Assert.Equal(14f, mesh.Area(), 3);
@@ -54,7 +54,7 @@ public sealed class TriangulationTests
     {
         var shape = new Shape { Kind = ShapeKind.Box, Size = new Vector2(4, 2), CornerRadius = 0.5f };
         var mesh = new ShapeMesh();
-        new ShapeTessellator().Append(shape, Color.White, 400f, mesh);
+        new ShapeTessellator { SmoothEdges = false }.Append(shape, Color.White, 400f, mesh);
 
         // Chords cut a sliver off each arc, so the drawn area is a hair under the true one.
         float expected = 8f - (4f - MathF.PI) * 0.25f;

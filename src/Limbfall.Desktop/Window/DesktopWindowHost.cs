@@ -1,0 +1,164 @@
+using System.Diagnostics;
+using Limbfall.Desktop.Rendering;
+using Limbfall.Platform;
+using Limbfall.Platform.Hosting;
+using Raylib_cs;
+
+namespace Limbfall.Desktop.Window;
+
+/// <summary>
+/// Runs a session in a resizable window: each loop is one engine frame, then drawing, then the
+/// device input for the next frame. The scene keeps the design resolution's view at every window size.
+/// </summary>
+public sealed class DesktopWindowHost
+{
+    public const int DefaultWidth = Screen.DesignWidth;
+    public const int DefaultHeight = Screen.DesignHeight;
+    public const string Title = "Limbfall";
+
+    /// <summary>Longest frame passed on, so a stall (a dragged window) does not jump the game.</summary>
+    private const float MaxFrameTime = 0.25f;
+
+    private readonly GameSession _session;
+    private readonly LaunchOptions _options;
+    private readonly SceneRenderer _scene = new();
+    private readonly DebugOverlay _overlay = new();
+    private readonly FullscreenToggle _fullscreen = new();
+    private readonly List<ScreenshotRequest> _screenshots;
+    private int _nextScreenshot;
+
+    public DesktopWindowHost(GameSession session, LaunchOptions options)
+    {
+        _session = session;
+        _options = options;
+        _screenshots = new List<ScreenshotRequest>(options.Screenshots);
+        _screenshots.Sort(static (a, b) => a.Seconds.CompareTo(b.Seconds));
+    }
+
+    /// <summary>Called after the scene is drawn, to draw the interface on top (window pixels, letterbox given).</summary>
+    public Action<Engine, Letterbox>? DrawInterface { get; set; }
+
+    /// <summary>Called once the frame is shown, to read the devices for the next frame.</summary>
+    public Action<Engine, Letterbox>? PollInput { get; set; }
+
+    /// <summary>Called every frame after the engine's frame, to feed the sound device.</summary>
+    public Action<Engine>? UpdateAudio { get; set; }
+
+    /// <summary>Why the loop ended: "window closed", "seconds" or "quit".</summary>
+    public string ExitReason { get; private set; } = "window closed";
+
+    public string ContentDirectory => _options.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>Opens the window, runs until it closes or the session is finished, and returns the exit code.</summary>
+    public int Run()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("cannot open a window (is there a display?)");
+            return ExitCodes.Failure;
+        }
+
+        try
+        {
+            // Escape belongs to the game (pause and back), not to closing the window.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(320, 180);
+            Fonts.Load(ContentDirectory);
+            _session.Begin();
+            Loop();
+            ReportMissedScreenshots();
+            return ExitCodes.Done;
+        }
+        finally
+        {
+            Fonts.Unload();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private void Loop()
+    {
+        var engine = _session.Engine;
+        var work = new Stopwatch();
+        int frameRate = -1;
+        while (true)
+        {
+            if (Raylib.WindowShouldClose())
+            {
+                ExitReason = "window closed";
+                return;
+            }
+
+            if (_session.IsFinished)
+            {
+                ExitReason = Application.QuitRequested ? "quit" : "seconds";
+                return;
+            }
+
+            if (Application.TargetFrameRate != frameRate)
+            {
+                frameRate = Application.TargetFrameRate;
+                Raylib.SetTargetFPS(frameRate > 0 ? frameRate : 60);
+            }
+
+            work.Restart();
+            _session.RunFrame(Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime));
+            UpdateAudio?.Invoke(engine);
+
+            var box = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+
+            // Shapes come in either winding once y is flipped for the window; none may be culled.
+            Rlgl.DisableBackfaceCulling();
+            _scene.Draw(engine, box);
+            DrawInterface?.Invoke(engine, box);
+            _overlay.Measure(work.Elapsed.TotalMilliseconds, engine.FixedStepsLastFrame);
+            _overlay.Draw(engine, _scene, box);
+            TakeScreenshots(engine);
+            Raylib.EndDrawing();
+
+            HandleWindowKeys();
+            PollInput?.Invoke(engine, Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+        }
+    }
+
+    private void HandleWindowKeys()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        {
+            _fullscreen.Toggle();
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+        {
+            _overlay.Visible = !_overlay.Visible;
+        }
+    }
+
+    private void TakeScreenshots(Engine engine)
+    {
+        while (_nextScreenshot < _screenshots.Count && engine.UnscaledTime + 1e-6 >= _screenshots[_nextScreenshot].Seconds)
+        {
+            ScreenshotWriter.Save(_screenshots[_nextScreenshot].File);
+            _nextScreenshot++;
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        {
+            ScreenshotWriter.Save(PicturesFolder.NewScreenshotPath());
+        }
+    }
+
+    private void ReportMissedScreenshots()
+    {
+        for (int i = _nextScreenshot; i < _screenshots.Count; i++)
+        {
+            Log.Error($"screenshot {_screenshots[i].File} at {_screenshots[i].Seconds} s was not taken: the run ended at {_session.Engine.UnscaledTime:0.###} s");
+        }
+    }
+}

@@ -1,0 +1,25 @@
+using System.Numerics;
+using Limbfall.Platform;
+using Limbfall.Platform.Tests.Support;
+
+namespace Limbfall.Platform.Tests.Rendering;
+
+public sealed class ParticleTests
+{
+    [Fact]
+    public void EmitterFillsUpAtItsRateAndParticlesDieOfAge()
+    {
+        var go = new GameObject("Snow");
+        var emitter = go.AddComponent<ParticleEmitter>();
+        emitter.Rate = 30f;
+        emitter.Lifetime = new FloatRange(1f, 1f);
+        emitter.Gravity = new Vector2(0f, -1f);
+        var world = TestWorld.Start(go);
+
+        world.Seconds(0.5f);
+        Assert.InRange(emitter.ParticleCount, 13, 16);
+
+        world.Seconds(2f);
+        Assert.InRange(emitter.ParticleCount, 28, 31);
+    }
+}
