@@ -7,9 +7,9 @@ namespace Limbfall.Platform.UI;
 public sealed class Canvas : Behaviour
 {
     /// <summary>Design resolution every canvas lays out in; the window scales it with letterboxing.</summary>
-    public const float DesignWidth = 1280f;
+    public const float DesignWidth = Screen.DesignWidth;
 
-    public const float DesignHeight = 720f;
+    public const float DesignHeight = Screen.DesignHeight;
 
     [SerializeField] private int _sortOrder;
 

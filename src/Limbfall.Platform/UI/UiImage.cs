@@ -16,6 +16,7 @@ public sealed class UiImage : Behaviour
     [SerializeField] private Color _iconColor = Color.White;
     [SerializeField] private float _iconScale = 0.6f;
     [SerializeField] private bool _raycastTarget = true;
+    [SerializeField] private List<Shape> _shapes = new();
 
     /// <summary>Fill colour; its alpha 0 draws no fill (an outline or icon alone).</summary>
     public Color Color
@@ -79,6 +80,12 @@ public sealed class UiImage : Behaviour
         get => _iconScale;
         set => _iconScale = MathF.Max(0f, value);
     }
+
+    /// <summary>
+    /// Extra vector shapes drawn over the fill, in design pixels from the rectangle's centre with y up (as in the
+    /// world), scaled with the element.
+    /// </summary>
+    public List<Shape> Shapes => _shapes;
 
     /// <summary>Whether the image catches the pointer (and so hides world colliders behind it).</summary>
     public bool RaycastTarget

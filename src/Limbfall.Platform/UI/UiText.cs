@@ -6,6 +6,7 @@ public sealed class UiText : Behaviour
     [SerializeField] private string _text = string.Empty;
     [SerializeField] private float _fontSize = 28f;
     [SerializeField] private Color _color = Color.White;
+    [SerializeField] private bool _bold = true;
     [SerializeField] private HorizontalAlign _horizontalAlign = HorizontalAlign.Center;
     [SerializeField] private VerticalAlign _verticalAlign = VerticalAlign.Middle;
     [SerializeField] private bool _wrap;
@@ -31,6 +32,13 @@ public sealed class UiText : Behaviour
     {
         get => _color;
         set => _color = value;
+    }
+
+    /// <summary>Bold reads better over the game; plain text is for long notes.</summary>
+    public bool Bold
+    {
+        get => _bold;
+        set => _bold = value;
     }
 
     public HorizontalAlign HorizontalAlign
@@ -72,6 +80,9 @@ public sealed class UiText : Behaviour
         get => _outlineColor;
         set => _outlineColor = value;
     }
+
+    /// <summary>The drawing side's line breaks for the current text and size, kept between frames.</summary>
+    internal object? LayoutCache { get; set; }
 
     /// <summary>Labels let the pointer through by default; the button under them still gets it.</summary>
     public bool RaycastTarget
