@@ -65,6 +65,22 @@ public sealed class DesktopAudio : IAudioOutput, IDisposable
         }
     }
 
+    public void Preload(SoundLibrary? library)
+    {
+        if (!IsAvailable || library == null)
+        {
+            return;
+        }
+
+        foreach (var name in library.Names)
+        {
+            if (library.TryGet(name, out var clip))
+            {
+                Load(clip);
+            }
+        }
+    }
+
     public void VoiceStarted(AudioVoice voice)
     {
         if (!IsAvailable)

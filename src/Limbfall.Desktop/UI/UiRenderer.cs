@@ -16,6 +16,12 @@ public static class UiRenderer
     /// <summary>How much a switched-off control's label and children fade.</summary>
     private const float DisabledFade = 0.6f;
 
+    private static readonly ShapeDrawer s_drawer = new();
+
+    /// <summary>Draws the interface with a shape drawer of its own (the window host's hook).</summary>
+    public static void Draw(Engine engine, Letterbox box) => Draw(engine, box, s_drawer);
+
+    /// <summary>Draws the interface; expects back-face culling off, as the window host sets it for the frame.</summary>
     public static void Draw(Engine engine, Letterbox box, ShapeDrawer drawer)
     {
         var canvases = engine.Ui.Canvases;
@@ -26,7 +32,6 @@ public static class UiRenderer
 
         var (x, y, w, h) = box.PixelRect;
         Raylib.BeginScissorMode(x, y, w, h);
-        Rlgl.DisableBackfaceCulling();
         for (int i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
@@ -37,10 +42,6 @@ public static class UiRenderer
         }
 
         drawer.Flush();
-
-        // Raylib draws its batch later; it must go out while culling is still off, or mirrored triangles vanish.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
         Raylib.EndScissorMode();
     }
 

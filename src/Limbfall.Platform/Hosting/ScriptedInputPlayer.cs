@@ -11,7 +11,7 @@ public sealed class ScriptedInputPlayer
 
     public ScriptedInputPlayer(IReadOnlyList<ScriptedInputEvent> events) => _events = events;
 
-    /// <summary>Buttons that click, press and release events act on; null until the interface exists.</summary>
+    /// <summary>Buttons that click, press and release events act on; by default the engine's pointer router.</summary>
     public INamedButtons? Buttons { get; set; }
 
     public void Feed(Engine engine, double unscaledTime)
@@ -43,19 +43,19 @@ public sealed class ScriptedInputPlayer
                 engine.Input.QueuePointer(new PointerSample(PointerKind.Up, new Vector2(e.X, e.Y)));
                 break;
             default:
-                ApplyButton(e);
+                ApplyButton(Buttons ?? engine.Pointer, e);
                 break;
         }
     }
 
-    private void ApplyButton(ScriptedInputEvent e)
+    private static void ApplyButton(INamedButtons buttons, ScriptedInputEvent e)
     {
         string name = e.Name ?? string.Empty;
-        bool found = Buttons != null && e.Kind switch
+        bool found = e.Kind switch
         {
-            ScriptedInputKind.Click => Buttons.Click(name),
-            ScriptedInputKind.Press => Buttons.Press(name),
-            _ => Buttons.Release(name),
+            ScriptedInputKind.Click => buttons.Click(name),
+            ScriptedInputKind.Press => buttons.Press(name),
+            _ => buttons.Release(name),
         };
         if (!found)
         {

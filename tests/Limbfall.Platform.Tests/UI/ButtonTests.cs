@@ -70,6 +70,28 @@ public sealed class ButtonTests
     }
 
     [Fact]
+    public void AScriptedInputFileDrivesTheSameButtonsAsTheMouse()
+    {
+        var scene = Build();
+        var script = ScriptedInputParser.Parse("run.txt", """
+            0.1 press btnGo
+            0.5 release Go!
+            1.0 pointer-down 150 120
+            1.0 pointer-up 150 120
+            1.5 click nothing-here
+            """);
+        var player = new Limbfall.Platform.Hosting.ScriptedInputPlayer(script.Events!);
+        var engine = scene.World.Engine;
+        for (int frame = 0; frame < 120; frame++)
+        {
+            player.Feed(engine, engine.UnscaledTime + TestWorld.FrameTime);
+            engine.RunFrame(TestWorld.FrameTime);
+        }
+
+        Assert.Equal(["Go", "Stop", "Clicked", "Go", "Stop", "Clicked"], scene.Recorder.Calls);
+    }
+
+    [Fact]
     public void ScriptedPressHoldsUntilScriptedRelease()
     {
         var scene = Build();
