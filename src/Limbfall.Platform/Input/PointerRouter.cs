@@ -14,6 +14,7 @@ public sealed class PointerRouter : INamedButtons
     private readonly List<(Selectable Control, ScriptedInputKind Kind)> _queued = new();
     private readonly List<Selectable> _heldByScript = new();
     private readonly List<Behaviour> _receivers = new();
+    private readonly Selectable?[] _heldByShortcut = new Selectable?[KeyBindings.Actions.Count];
     private Selectable? _pressed;
     private Selectable? _hovered;
     private GameObject? _worldPressed;
@@ -45,6 +46,7 @@ public sealed class PointerRouter : INamedButtons
     internal void Route()
     {
         ApplyQueued();
+        ApplyShortcuts();
         var samples = _engine.Input.PointerSamples;
         for (int i = 0; i < samples.Count; i++)
         {
@@ -132,6 +134,39 @@ public sealed class PointerRouter : INamedButtons
         }
 
         _queued.Clear();
+    }
+
+    private void ApplyShortcuts()
+    {
+        var input = _engine.Input;
+        for (int a = 0; a < _heldByShortcut.Length; a++)
+        {
+            var key = KeyBindings.KeyFor((GameAction)a);
+            var held = _heldByShortcut[a];
+            if (held != null && (input.GetKeyUp(key) || !input.GetKey(key)))
+            {
+                _heldByShortcut[a] = null;
+                if (!held.IsDestroyed && _heldByScript.Contains(held))
+                {
+                    ScriptRelease(held, UiLayout.RectOf(held.GameObject).Center);
+                }
+            }
+
+            if (input.GetKeyDown(key) && _heldByShortcut[a] == null)
+            {
+                var button = _engine.Ui.FindShortcut((GameAction)a);
+                if (button != null && ScriptPress(button, UiLayout.RectOf(button.GameObject).Center))
+                {
+                    _heldByShortcut[a] = button;
+                    if (!input.GetKey(key))
+                    {
+                        // Tapped within one frame.
+                        _heldByShortcut[a] = null;
+                        ScriptRelease(button, UiLayout.RectOf(button.GameObject).Center);
+                    }
+                }
+            }
+        }
     }
 
     private bool ScriptPress(Selectable control, Vector2 at)

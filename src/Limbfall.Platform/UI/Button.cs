@@ -1,4 +1,5 @@
 using System.Numerics;
+using Limbfall.Platform.Input;
 
 namespace Limbfall.Platform.UI;
 
@@ -16,6 +17,7 @@ public sealed class Button : Selectable
     [SerializeField] private Color _hoveredColor = Color.Clear;
     [SerializeField] private Color _pressedColor = Color.Clear;
     [SerializeField] private Color _disabledColor = Color.Clear;
+    [SerializeField] private GameAction? _shortcut;
 
     public List<EventBinding> OnPress => _onPress;
 
@@ -45,6 +47,16 @@ public sealed class Button : Selectable
     {
         get => _disabledColor;
         set => _disabledColor = value;
+    }
+
+    /// <summary>
+    /// The action whose key works this button while it is shown: the key going down presses it, coming up
+    /// releases and clicks it. Escape reaches a pause or back button this way.
+    /// </summary>
+    public GameAction? Shortcut
+    {
+        get => _shortcut;
+        set => _shortcut = value;
     }
 
     /// <summary>Raised after the bound calls, for game code that listens instead of binding.</summary>

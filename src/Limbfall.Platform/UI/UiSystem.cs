@@ -92,6 +92,26 @@ public sealed class UiSystem
         return null;
     }
 
+    /// <summary>The topmost usable button whose shortcut is <paramref name="action"/>.</summary>
+    public Button? FindShortcut(Input.GameAction action)
+    {
+        SortIfNeeded();
+        for (int i = _canvases.Count - 1; i >= 0; i--)
+        {
+            var canvas = _canvases[i];
+            if (canvas.IsActiveAndEnabled && IsRootCanvas(canvas))
+            {
+                var found = FindShortcutNode(canvas.GameObject, action);
+                if (found != null)
+                {
+                    return found;
+                }
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>Checks every binding of the scene that just loaded, inactive panels included, so mistakes show at once.</summary>
     private void ResolveSceneBindings()
     {
@@ -200,6 +220,27 @@ public sealed class UiSystem
             ? string.Equals(control.LabelText?.Trim(), name, StringComparison.OrdinalIgnoreCase)
             : go.Name == name;
         return matches ? control : null;
+    }
+
+    private static Button? FindShortcutNode(GameObject go, Input.GameAction action)
+    {
+        if (!go.ActiveInHierarchy || go.IsDestroyed)
+        {
+            return null;
+        }
+
+        var children = go.Transform.Children;
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            var found = FindShortcutNode(children[i].GameObject, action);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        var button = go.GetComponent<Button>();
+        return button != null && button.Shortcut == action && button.IsUsable ? button : null;
     }
 
     private void SortIfNeeded()

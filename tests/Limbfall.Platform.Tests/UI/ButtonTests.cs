@@ -198,6 +198,33 @@ public sealed class ButtonTests
     }
 
     [Fact]
+    public void AShortcutKeyWorksTheTopmostShownButtonThatHasIt()
+    {
+        var scene = Build();
+        scene.Button.Shortcut = GameAction.Pause;
+        var canvas = scene.Button.GameObject.Transform.Parent!.GameObject;
+        var panel = UiBuilder.Element(canvas, "Panel_Pause", 0f, 0f, 400f, 300f);
+        var resume = UiBuilder.Button(panel, "btnResume", 0f, 0f);
+        resume.Shortcut = GameAction.Pause;
+        resume.OnClick.Add(new EventBinding(scene.Recorder, nameof(CallRecorder.Load), "resume"));
+        panel.SetActive(false);
+        var input = scene.World.Engine.Input;
+
+        input.QueueKey(Key.Escape, true);
+        scene.World.Frames(1);
+        Assert.Equal(["Go"], scene.Recorder.Calls);
+        input.QueueKey(Key.Escape, false);
+        scene.World.Frames(1);
+        Assert.Equal(["Go", "Stop", "Clicked"], scene.Recorder.Calls);
+
+        panel.SetActive(true);
+        input.QueueKey(Key.Escape, true);
+        input.QueueKey(Key.Escape, false);
+        scene.World.Frames(1);
+        Assert.Equal(["Go", "Stop", "Clicked", "Load(resume)"], scene.Recorder.Calls);
+    }
+
+    [Fact]
     public void ToggleClickFlipsItAndPassesTheNewValue()
     {
         var canvas = UiBuilder.Canvas();
