@@ -14,6 +14,7 @@ internal sealed class DebugOverlay
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly string[] _lines = new string[5];
     private double _nextRefresh;
+    private double _lastRefresh;
     private double _frameMsSum;
     private int _frames;
     private int _maxSteps;
@@ -66,8 +67,10 @@ internal sealed class DebugOverlay
 
         _nextRefresh = now + RefreshSeconds;
         double ms = _frames > 0 ? _frameMsSum / _frames : 0;
+        double fps = now > _lastRefresh ? _frames / (now - _lastRefresh) : 0;
+        _lastRefresh = now;
         var inv = CultureInfo.InvariantCulture;
-        _lines[0] = string.Format(inv, "frame {0:0.00} ms of work, {1:0} fps", ms, Raylib_cs.Raylib.GetFPS());
+        _lines[0] = string.Format(inv, "frame {0:0.00} ms of work, {1:0} fps", ms, fps);
         _lines[1] = string.Format(inv, "fixed steps {0} this frame, {1} at most", engine.FixedStepsLastFrame, _maxSteps);
         _lines[2] = string.Format(inv, "objects {0}, renderers drawn {1}", engine.ObjectCount, scene.DrawnLastFrame);
         _lines[3] = string.Format(inv, "bodies {0}", PhysicsDebugShapes.BodyCount(engine));

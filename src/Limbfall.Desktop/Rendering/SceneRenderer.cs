@@ -12,9 +12,6 @@ namespace Limbfall.Desktop.Rendering;
 /// </summary>
 public sealed class SceneRenderer
 {
-    /// <summary>Queued vertices before the batch is handed on, to keep the buffers small.</summary>
-    private const int FlushVertices = 16384;
-
     private readonly RenderList _list = new();
     private readonly ShapeDrawer _drawer = new();
 
@@ -55,11 +52,8 @@ public sealed class SceneRenderer
             }
             else
             {
+                _drawer.FlushIfLarge();
                 _drawer.Renderer(renderer, WorldToWindow, PixelsPerUnit);
-                if (_drawer.PendingVertices > FlushVertices)
-                {
-                    _drawer.Flush();
-                }
             }
         }
 

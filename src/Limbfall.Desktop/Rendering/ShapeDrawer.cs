@@ -9,6 +9,9 @@ namespace Limbfall.Desktop.Rendering;
 /// </summary>
 public sealed class ShapeDrawer
 {
+    /// <summary>Queued vertices past which <see cref="FlushIfLarge"/> draws; a renderer added after it still fits a buffer.</summary>
+    private const int FlushVertices = 16384;
+
     private readonly ShapeTessellator _tessellator = new();
     private readonly RendererMeshBuilder _renderers = new();
     private readonly ShapeMesh _mesh = new();
@@ -88,6 +91,15 @@ public sealed class ShapeDrawer
         }
 
         _mesh.Clear();
+    }
+
+    /// <summary>Draws the queue when it has grown past what one GPU buffer holds comfortably.</summary>
+    public void FlushIfLarge()
+    {
+        if (_mesh.VertexCount > FlushVertices)
+        {
+            Flush();
+        }
     }
 
     private void Reset(ShapeKind kind)

@@ -54,10 +54,11 @@ public sealed class DesktopWindowHost
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        string raylibFolder = OpenWindow();
         if (!Raylib.IsWindowReady())
         {
             Log.Error("cannot open a window (is there a display?)");
+            DeleteFolder(raylibFolder);
             return ExitCodes.Failure;
         }
 
@@ -74,8 +75,45 @@ public sealed class DesktopWindowHost
         }
         finally
         {
+            MeshDrawer.Release();
             Fonts.Unload();
             Raylib.CloseWindow();
+            DeleteFolder(raylibFolder);
+        }
+    }
+
+    /// <summary>
+    /// Opens the window from inside a scratch folder: Raylib saves its own F12 screenshots into the
+    /// folder that was current when the window opened, and ours go to the pictures folder instead.
+    /// </summary>
+    private static string OpenWindow()
+    {
+        string previous = Environment.CurrentDirectory;
+        string scratch = Directory.CreateTempSubdirectory("limbfall-window-").FullName;
+        try
+        {
+            Environment.CurrentDirectory = scratch;
+            Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        }
+        finally
+        {
+            Environment.CurrentDirectory = previous;
+        }
+
+        return scratch;
+    }
+
+    private static void DeleteFolder(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
         }
     }
 
