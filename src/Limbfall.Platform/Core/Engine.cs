@@ -98,6 +98,9 @@ public sealed partial class Engine
         // Sound plays in real time: a time scale of 0 pauses the game, not the music.
         Audio.Advance(unscaledDelta);
         Input.ApplyPending();
+        FlushStarts();
+
+        // Pointer and button events reach components that have started, as on any later frame.
         Pointer.Route();
         FlushStarts();
         RunFixedSteps();
