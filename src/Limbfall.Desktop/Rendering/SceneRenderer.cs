@@ -41,6 +41,7 @@ public sealed class SceneRenderer
         float cameraDegrees = camera.RotationRadians * Mathf.Rad2Deg;
 
         Raylib.BeginScissorMode(x, y, w, h);
+        _drawer.Visible = (new Vector2(x, y), new Vector2(x + w, y + h));
         _list.Build(engine);
         for (int i = 0; i < _list.Count; i++)
         {

@@ -19,6 +19,13 @@ public sealed class ShapeDrawer
     private readonly List<Vector2> _scratchPoints = new();
     private readonly ShapeGradient _scratchGradient = new() { Angle = 90f };
 
+    /// <summary>Window area outside which scene shapes are skipped; null draws everything.</summary>
+    public (Vector2 Min, Vector2 Max)? Visible
+    {
+        get => _renderers.Visible;
+        set => _renderers.Visible = value;
+    }
+
     /// <summary>Triangles queued and not yet drawn.</summary>
     public int PendingVertices => _mesh.VertexCount;
 

@@ -15,6 +15,9 @@ public sealed class RendererMeshBuilder
 
     private readonly ShapeTessellator _tessellator = new();
 
+    /// <summary>The part of the screen (in the same pixels as the matrices given) outside which shapes are skipped; null draws all.</summary>
+    public (Vector2 Min, Vector2 Max)? Visible { get; set; }
+
     /// <summary>Appends the renderer's triangles to <paramref name="mesh"/>; false for kinds drawn otherwise (text).</summary>
     /// <param name="worldToPixels">World x, y to screen pixels.</param>
     /// <param name="pixelsPerUnit">Pixels per world unit at that matrix's scale.</param>
@@ -45,9 +48,10 @@ public sealed class RendererMeshBuilder
         var shapes = renderer.Shapes;
         for (int i = 0; i < shapes.Count; i++)
         {
-            if (shapes[i] != null)
+            var shape = shapes[i];
+            if (shape != null && IsOnScreen(shape, toPixels, ppu))
             {
-                _tessellator.Append(shapes[i], renderer.Color, ppu, mesh);
+                _tessellator.Append(shape, renderer.Color, ppu, mesh);
             }
         }
 
@@ -129,6 +133,21 @@ public sealed class RendererMeshBuilder
         }
 
         mesh.Transform(first, worldToPixels);
+    }
+
+    private bool IsOnScreen(Shape shape, Matrix3x2 toPixels, float pixelsPerUnit)
+    {
+        if (Visible is not var (min, max))
+        {
+            return true;
+        }
+
+        ShapeBounds.Of(shape, out var centre, out float radius);
+        var at = Vector2.Transform(centre, toPixels);
+
+        // A pixel of slack for the soft rim.
+        float r = radius * pixelsPerUnit + 2f;
+        return at.X + r >= min.X && at.X - r <= max.X && at.Y + r >= min.Y && at.Y - r <= max.Y;
     }
 
     private static Vector2 PointOf(TrailRenderer trail, int index, Vector3 head) =>
