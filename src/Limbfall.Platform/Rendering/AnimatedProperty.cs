@@ -3,7 +3,7 @@ namespace Limbfall.Platform;
 /// <summary>What an animation track drives on its target object.</summary>
 public enum AnimatedProperty
 {
-    /// <summary>Local x and y from each key's <c>vector</c>; z is kept.</summary>
+    /// <summary>Local x and y from each key's <c>vector</c>; z is kept. On an interface element, its anchored position in design pixels.</summary>
     Position,
     PositionX,
     PositionY,

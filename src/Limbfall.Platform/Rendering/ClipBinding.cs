@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reflection;
+using Limbfall.Platform.UI;
 
 namespace Limbfall.Platform;
 
@@ -91,6 +92,7 @@ internal sealed class ClipBinding
         private readonly AnimatedProperty _property;
         private readonly AnimationKey[] _keys;
         private readonly Transform? _target;
+        private readonly UiRect? _layout;
         private readonly ITintable[] _tints;
 
         public TrackBinding(AnimationTrack track, Animator owner, string clipName)
@@ -104,6 +106,8 @@ internal sealed class ClipBinding
                 Log.Info($"Animator on '{owner.Name}': state '{clipName}' animates '{track.Path}', which is not below it");
             }
 
+            // Interface elements are placed by their layout rectangle, so position keys move that.
+            _layout = _target?.GameObject.GetComponent<UiRect>();
             var tints = new List<ITintable>();
             if (_target != null && (_property == AnimatedProperty.Color || _property == AnimatedProperty.Alpha))
             {
@@ -128,15 +132,39 @@ internal sealed class ClipBinding
                 case AnimatedProperty.Position:
                 {
                     var v = Vector2.Lerp(ka.Vector, kb.Vector, t);
-                    tr.LocalPosition = new Vector3(v.X, v.Y, tr.LocalPosition.Z);
+                    if (_layout != null)
+                    {
+                        _layout.AnchoredPosition = v;
+                    }
+                    else
+                    {
+                        tr.LocalPosition = new Vector3(v.X, v.Y, tr.LocalPosition.Z);
+                    }
+
                     break;
                 }
 
                 case AnimatedProperty.PositionX:
-                    tr.LocalPosition = tr.LocalPosition with { X = Lerp(ka.Value, kb.Value, t) };
+                    if (_layout != null)
+                    {
+                        _layout.AnchoredPosition = _layout.AnchoredPosition with { X = Lerp(ka.Value, kb.Value, t) };
+                    }
+                    else
+                    {
+                        tr.LocalPosition = tr.LocalPosition with { X = Lerp(ka.Value, kb.Value, t) };
+                    }
+
                     break;
                 case AnimatedProperty.PositionY:
-                    tr.LocalPosition = tr.LocalPosition with { Y = Lerp(ka.Value, kb.Value, t) };
+                    if (_layout != null)
+                    {
+                        _layout.AnchoredPosition = _layout.AnchoredPosition with { Y = Lerp(ka.Value, kb.Value, t) };
+                    }
+                    else
+                    {
+                        tr.LocalPosition = tr.LocalPosition with { Y = Lerp(ka.Value, kb.Value, t) };
+                    }
+
                     break;
                 case AnimatedProperty.Rotation:
                     tr.LocalRotation = Mathf.RotationZ(Lerp(ka.Value, kb.Value, t));
