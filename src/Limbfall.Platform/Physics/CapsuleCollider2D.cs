@@ -1,0 +1,74 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using Vertices = nkast.Aether.Physics2D.Common.Vertices;
+using AShape = nkast.Aether.Physics2D.Collision.Shapes.Shape;
+
+namespace Limbfall.Platform;
+
+/// <summary>A box with round ends filling <see cref="Size"/>; the ends are on the long axis named by <see cref="Direction"/>.</summary>
+public sealed class CapsuleCollider2D : Collider2D
+{
+    [SerializeField] private Vector2 _size = new(0.5f, 1f);
+    [SerializeField] private CapsuleDirection2D _direction = CapsuleDirection2D.Vertical;
+
+    public Vector2 Size
+    {
+        get => _size;
+        set
+        {
+            _size = value;
+            MarkShapeDirty();
+        }
+    }
+
+    public CapsuleDirection2D Direction
+    {
+        get => _direction;
+        set
+        {
+            _direction = value;
+            MarkShapeDirty();
+        }
+    }
+
+    internal override void BuildShapes(in BodyFrame frame, List<AShape> shapes)
+    {
+        var scaled = _size * frame.Scale;
+        if (!(scaled.X > ShapeRules.MinSize) || !(scaled.Y > ShapeRules.MinSize))
+        {
+            ReportBadShape($"size ({_size.X}, {_size.Y}) must be above 0 on both axes");
+            return;
+        }
+
+        bool vertical = _direction == CapsuleDirection2D.Vertical;
+        float width = vertical ? scaled.X : scaled.Y;
+        float length = vertical ? scaled.Y : scaled.X;
+        float radius = width * 0.5f;
+        float halfStraight = MathF.Max(0f, length * 0.5f - radius);
+
+        // Work out the end centres in the object's own (unscaled) space, so its rotation and offset apply.
+        var axisScale = vertical ? frame.Scale.Y : frame.Scale.X;
+        var sideScale = vertical ? frame.Scale.X : frame.Scale.Y;
+        float localHalf = halfStraight / axisScale;
+        var along = vertical ? new Vector2(0f, localHalf) : new Vector2(localHalf, 0f);
+        var o = Offset;
+        if (halfStraight <= ShapeRules.MinSize)
+        {
+            shapes.Add(new CircleShape(radius, Density) { Position = frame.ToBody(o) });
+            return;
+        }
+
+        float localSide = radius / sideScale;
+        var across = vertical ? new Vector2(localSide, 0f) : new Vector2(0f, localSide);
+        var box = new Vertices(4)
+        {
+            frame.ToBody(o - along - across),
+            frame.ToBody(o - along + across),
+            frame.ToBody(o + along + across),
+            frame.ToBody(o + along - across),
+        };
+        shapes.Add(new PolygonShape(box, Density));
+        shapes.Add(new CircleShape(radius, Density) { Position = frame.ToBody(o + along) });
+        shapes.Add(new CircleShape(radius, Density) { Position = frame.ToBody(o - along) });
+    }
+}

@@ -1,0 +1,32 @@
+using nkast.Aether.Physics2D.Collision.Shapes;
+using AShape = nkast.Aether.Physics2D.Collision.Shapes.Shape;
+
+namespace Limbfall.Platform;
+
+/// <summary>A circle; its radius grows with the larger of the object's x and y scale.</summary>
+public sealed class CircleCollider2D : Collider2D
+{
+    [SerializeField] private float _radius = 0.5f;
+
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = value;
+            MarkShapeDirty();
+        }
+    }
+
+    internal override void BuildShapes(in BodyFrame frame, List<AShape> shapes)
+    {
+        float radius = _radius * frame.RadiusScale;
+        if (!(radius > 0f))
+        {
+            ReportBadShape($"radius {_radius} (scaled {radius}) must be above 0");
+            return;
+        }
+
+        shapes.Add(new CircleShape(radius, Density) { Position = frame.ToBody(Offset) });
+    }
+}
