@@ -20,6 +20,9 @@ public sealed class SoundLibrary
 
     public int Count => _clips.Count;
 
+    /// <summary>Every clip once (aliases share their sound's clip).</summary>
+    public IEnumerable<AudioClip> Clips => _clips.Values.Distinct();
+
     /// <summary>Reads every *.yaml file in <paramref name="directory"/> and synthesises all sounds.</summary>
     public static SoundLibrary Load(string directory)
     {

@@ -34,6 +34,7 @@ public sealed class GameSession : IDisposable
 
         Log.ResetErrorCount();
         Application.Reset();
+        Audio.AudioListener.Reset();
         GameRandom.Seed(options.Seed ?? Environment.TickCount);
         PlayerPrefs.Use(new JsonFileKeyValueStore(options.PrefsFile ?? StorePaths.DefaultPrefsFile()));
 

@@ -1,0 +1,121 @@
+using System.Reflection;
+using Limbfall.Desktop.Audio;
+using Limbfall.Desktop.Input;
+using Limbfall.Desktop.Rendering;
+using Limbfall.Desktop.UI;
+using Limbfall.Desktop.Window;
+using Limbfall.Platform;
+using Limbfall.Platform.Content;
+using Limbfall.Platform.Hosting;
+using Limbfall.Platform.Input;
+
+namespace Limbfall.Desktop;
+
+/// <summary>The `limbfall` program: parse the command line, load the content, then run in a window or headless.</summary>
+public static class Program
+{
+    private static readonly Assembly[] ComponentAssemblies = { typeof(Engine).Assembly, Limbfall.Game.GameAssembly.Reference };
+
+    public static int Main(string[] args)
+    {
+        var parsed = CommandLineParser.Parse(args);
+        if (!parsed.Succeeded)
+        {
+            Console.Error.WriteLine($"limbfall: {parsed.Error}");
+            Console.Error.WriteLine(CommandLineParser.Usage);
+            return ExitCodes.BadArguments;
+        }
+
+        var options = parsed.Options!;
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLineParser.Usage);
+            return ExitCodes.Done;
+        }
+
+        string contentRoot = options.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "content");
+        try
+        {
+            if (options.Command == LaunchCommand.Check)
+            {
+                return ContentCheck.Run(contentRoot, ComponentAssemblies, Console.Out);
+            }
+
+            var script = LoadScript(options.InputFile);
+            var content = GameContent.Load(contentRoot, ComponentAssemblies);
+            using var session = new GameSession(options, content, script);
+            if (options.Headless)
+            {
+                session.Buttons = session.Engine.Pointer;
+                HeadlessRunner.Run(session);
+                session.WriteReport(Application.QuitRequested ? "quit" : "seconds");
+                return ExitCodes.Done;
+            }
+
+            return RunWindowed(session, options);
+        }
+        catch (ContentException ex)
+        {
+            Console.Error.WriteLine($"limbfall: {ex.Message}");
+            return ExitCodes.ContentError;
+        }
+        catch (ScriptException ex)
+        {
+            Console.Error.WriteLine($"limbfall: {ex.Message}");
+            return ExitCodes.BadArguments;
+        }
+        catch (ArgumentException ex)
+        {
+            Console.Error.WriteLine($"limbfall: {ex.Message}");
+            return ExitCodes.BadArguments;
+        }
+        catch (Exception ex)
+        {
+            Console.Error.WriteLine($"limbfall: {ex.GetType().Name}: {ex.Message}");
+            Log.Error(ex.ToString());
+            return ExitCodes.Failure;
+        }
+    }
+
+    private static int RunWindowed(GameSession session, LaunchOptions options)
+    {
+        session.Buttons = session.Engine.Pointer;
+        var host = new DesktopWindowHost(session, options);
+        using var audio = DesktopAudio.Open(session.Engine);
+        if (GameContent.Sounds != null)
+        {
+            audio.Preload(GameContent.Sounds.Clips);
+        }
+
+        var interfaceDrawer = new ShapeDrawer();
+        host.DrawInterface = (engine, box) => UiRenderer.Draw(engine, box, interfaceDrawer);
+        host.PollInput = DesktopInput.Poll;
+        host.UpdateAudio = audio.Update;
+        int code = host.Run();
+        session.WriteReport(host.ExitReason);
+        return code;
+    }
+
+    private static IReadOnlyList<ScriptedInputEvent>? LoadScript(string? file)
+    {
+        if (file == null)
+        {
+            return null;
+        }
+
+        string text;
+        try
+        {
+            text = File.ReadAllText(file);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new ScriptException($"cannot read input file {file}: {ex.Message}");
+        }
+
+        var result = ScriptedInputParser.Parse(file, text);
+        return result.Succeeded ? result.Events : throw new ScriptException(result.Error!);
+    }
+
+    private sealed class ScriptException(string message) : Exception(message);
+}
