@@ -1,0 +1,30 @@
+using Limbfall.Platform;
+
+namespace Limbfall.Game;
+
+/// <summary>Collapsing bar: swaps one set of objects for another when a rider part touches it.</summary>
+public class ThanhSup_Trigger : Behaviour
+{
+    public List<GameObject> Objects_Hide = new();
+    public List<GameObject> Objects_Show = new();
+
+    protected internal override void Start()
+    {
+        SceneCheck.NoGaps(this, Objects_Hide, nameof(Objects_Hide));
+        SceneCheck.NoGaps(this, Objects_Show, nameof(Objects_Show));
+    }
+
+    protected internal override void OnTriggerEnter2D(Collider2D other)
+    {
+        if (other.GameObject.Layer == RiderLayers.Parts)
+        {
+            Go();
+        }
+    }
+
+    public void Go()
+    {
+        SceneLists.SetActive(Objects_Hide, false);
+        SceneLists.SetActive(Objects_Show, true);
+    }
+}
