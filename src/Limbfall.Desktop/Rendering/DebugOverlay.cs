@@ -73,7 +73,7 @@ internal sealed class DebugOverlay
         _lines[0] = string.Format(inv, "frame {0:0.00} ms of work, {1:0} fps", ms, fps);
         _lines[1] = string.Format(inv, "fixed steps {0} this frame, {1} at most", engine.FixedStepsLastFrame, _maxSteps);
         _lines[2] = string.Format(inv, "objects {0}, renderers drawn {1}", engine.ObjectCount, scene.DrawnLastFrame);
-        _lines[3] = string.Format(inv, "bodies {0}", PhysicsDebugShapes.BodyCount(engine));
+        _lines[3] = string.Format(inv, "bodies {0}, joints {1}", PhysicsDebugShapes.BodyCount(engine), PhysicsDebugShapes.JointCount(engine));
         _lines[4] = string.Format(inv, "time scale {0:0.##}, game time {1:0.0} s", Time.TimeScale, engine.GameTime);
         _frameMsSum = 0;
         _frames = 0;
