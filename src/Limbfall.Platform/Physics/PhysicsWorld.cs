@@ -88,6 +88,9 @@ public sealed partial class PhysicsWorld
     /// <summary>Seconds of the last step, for reaction forces.</summary>
     internal float LastStepTime => _lastDt;
 
+    /// <summary>Managed bytes Aether itself has allocated inside its steps, counted apart from ours.</summary>
+    public long NativeAllocatedBytes { get; private set; }
+
     internal void Step(float dt)
     {
         if (!(dt > 0f))
@@ -98,7 +101,9 @@ public sealed partial class PhysicsWorld
         _lastDt = dt;
         Sync();
         PrepareStep(dt);
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         Native.Step(dt);
+        NativeAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
 
         // Anything asked for while the library was locked goes in now.
         Sync();

@@ -1,0 +1,36 @@
+namespace Limbfall.Bench;
+
+/// <summary>Managed bytes per frame in steady play, with Aether's own share measured apart, and collections over 60 s.</summary>
+internal static class AllocationBench
+{
+    public static void Run(BenchContext context, TextWriter output)
+    {
+        output.WriteLine("3. Allocations (lv1, scripted drive, after 3 s of warm-up)");
+        using var session = context.Start("lv1");
+        for (int frame = 0; frame < 180; frame++)
+        {
+            session.RunFrame(BenchContext.FrameTime);
+        }
+
+        int gen0 = GC.CollectionCount(0);
+        int gen1 = GC.CollectionCount(1);
+        int gen2 = GC.CollectionCount(2);
+        long physics = 0;
+        long total = 0;
+        const int frames = 3600;
+        var world = session.Engine.Physics;
+        for (int frame = 0; frame < frames; frame++)
+        {
+            long start = GC.GetAllocatedBytesForCurrentThread();
+            long physicsBefore = world.NativeAllocatedBytes;
+            session.RunFrame(BenchContext.FrameTime);
+            total += GC.GetAllocatedBytesForCurrentThread() - start;
+            physics += world.NativeAllocatedBytes - physicsBefore;
+        }
+
+        output.WriteLine($"   all code        {total / (double)frames,10:0.0} bytes/frame");
+        output.WriteLine($"   Aether's step   {physics / (double)frames,10:0.0} bytes/frame");
+        output.WriteLine($"   our code        {(total - physics) / (double)frames,10:0.0} bytes/frame");
+        output.WriteLine($"   collections in 60 s: gen0 {GC.CollectionCount(0) - gen0}, gen1 {GC.CollectionCount(1) - gen1}, gen2 {GC.CollectionCount(2) - gen2}");
+    }
+}

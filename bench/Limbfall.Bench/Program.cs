@@ -1,0 +1,47 @@
+using System.Runtime.InteropServices;
+using Limbfall.Bench;
+
+// Runs the benchmarks over the shipped content: `dotnet run -c Release --project bench/Limbfall.Bench [-- names]`.
+string content = FindContent();
+var context = new BenchContext(content);
+var wanted = new HashSet<string>(args, StringComparer.OrdinalIgnoreCase);
+bool All(string name) => wanted.Count == 0 || wanted.Contains(name);
+
+Console.WriteLine($"Limbfall benchmarks — {RuntimeInformation.OSDescription}, {Environment.ProcessorCount} cores, {RuntimeInformation.FrameworkDescription}");
+if (All("simulation"))
+{
+    SimulationBench.Run(context, Console.Out);
+}
+
+if (All("burst"))
+{
+    BurstBench.Run(context, Console.Out);
+}
+
+if (All("allocations"))
+{
+    AllocationBench.Run(context, Console.Out);
+}
+
+if (All("loading"))
+{
+    LoadBench.Run(context, Console.Out);
+}
+
+if (All("stress"))
+{
+    StressBench.Run(context, Console.Out);
+}
+
+static string FindContent()
+{
+    for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+    {
+        if (File.Exists(Path.Combine(dir.FullName, "content", "build.yaml")))
+        {
+            return Path.Combine(dir.FullName, "content");
+        }
+    }
+
+    throw new DirectoryNotFoundException("content/build.yaml not found above the benchmark program");
+}
