@@ -171,6 +171,13 @@ public sealed class DesktopWindowHost
         {
             _fullscreen.Toggle();
         }
+        else if (DisplaySettings.FullscreenRequested != _fullscreen.IsFullscreen)
+        {
+            _fullscreen.Toggle();
+        }
+
+        // Report the window as it is, also when the monitor refused to be covered.
+        DisplaySettings.FullscreenRequested = _fullscreen.IsFullscreen;
 
         if (Raylib.IsKeyPressed(KeyboardKey.F3))
         {
