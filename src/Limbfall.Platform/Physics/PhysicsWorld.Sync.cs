@@ -42,14 +42,14 @@ public sealed partial class PhysicsWorld
             {
                 var rb = _movedBodies[i];
                 rb.InMovedList = false;
-                rb.TeleportToTransform();
+                Guard(rb, "teleport", static (w, rb) => rb.TeleportToTransform());
                 _needsNewContacts = true;
             }
 
             _movedBodies.Clear();
             for (int i = 0; i < _dirtyColliders.Count; i++)
             {
-                _dirtyColliders[i].Rebuild(this, _shapeScratch);
+                Guard(_dirtyColliders[i], "build", static (w, c) => c.Rebuild(w, w._shapeScratch));
             }
 
             _dirtyColliders.Clear();
@@ -57,7 +57,7 @@ public sealed partial class PhysicsWorld
             {
                 var rb = _stateBodies[i];
                 rb.InStateList = false;
-                rb.ApplyState(this);
+                Guard(rb, "settings", static (w, rb) => rb.ApplyState(w));
             }
 
             _stateBodies.Clear();
@@ -65,7 +65,7 @@ public sealed partial class PhysicsWorld
             {
                 var rb = _massBodies[i];
                 rb.InMassList = false;
-                rb.ApplyMass();
+                Guard(rb, "mass", static (w, rb) => rb.ApplyMass());
             }
 
             _massBodies.Clear();
@@ -87,7 +87,7 @@ public sealed partial class PhysicsWorld
         for (int read = 0; read < _pendingJoints.Count; read++)
         {
             var joint = _pendingJoints[read];
-            if (joint.Registered && !joint.IsBroken && !joint.TryAttach(this))
+            if (joint.Registered && !joint.IsBroken && !Guard(joint, "attach", static (w, j) => j.TryAttach(w)))
             {
                 _pendingJoints[write++] = joint;
             }
@@ -231,6 +231,34 @@ public sealed partial class PhysicsWorld
         }
 
         _brokenJoints.Clear();
+    }
+
+    /// <summary>A failure in one component's physics work is reported and the rest goes on.</summary>
+    private void Guard<T>(T component, string what, Action<PhysicsWorld, T> work)
+        where T : Component
+    {
+        try
+        {
+            work(this, component);
+        }
+        catch (Exception ex)
+        {
+            Engine.ReportFailure(component, $"physics {what}", ex);
+        }
+    }
+
+    private bool Guard<T>(T component, string what, Func<PhysicsWorld, T, bool> work)
+        where T : Component
+    {
+        try
+        {
+            return work(this, component);
+        }
+        catch (Exception ex)
+        {
+            Engine.ReportFailure(component, $"physics {what}", ex);
+            return true;
+        }
     }
 
     private sealed class BodyOrder : IComparer<Rigidbody2D>

@@ -102,7 +102,16 @@ public sealed partial class PhysicsWorld
         Sync();
         PrepareStep(dt);
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        Native.Step(dt);
+        try
+        {
+            Native.Step(dt);
+        }
+        catch (Exception ex)
+        {
+            // The library unlocks itself on the way out; the scene goes on from where it got to.
+            Log.Error($"physics step failed: {ex.GetType().Name}: {ex.Message}");
+        }
+
         NativeAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
 
         // Anything asked for while the library was locked goes in now.

@@ -27,15 +27,15 @@ internal static class PolygonPieces
             vertices.Add(outline[i].ToAether());
         }
 
-        if (vertices.GetArea() < MinArea)
-        {
-            problem = "its points enclose no area";
-            return null;
-        }
-
         if (!vertices.IsSimple())
         {
             problem = "its edges cross each other";
+            return null;
+        }
+
+        if (vertices.GetArea() < MinArea)
+        {
+            problem = "its points enclose no area";
             return null;
         }
 

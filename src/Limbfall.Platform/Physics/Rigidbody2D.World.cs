@@ -265,11 +265,12 @@ public sealed partial class Rigidbody2D
 
     private void ApplyFlags(Body body)
     {
+        // Simulation on or off is applied once the body is in the world (the library would give a
+        // switched-off body broad-phase entries when it is added).
         var type = ToLibrary(_bodyType);
         if (body.World == null)
         {
             body.BodyType = type;
-            body.Enabled = _simulated;
         }
 
         body.LinearDamping = _linearDrag;
