@@ -1,0 +1,79 @@
+using Limbfall.Game.Tests.Support;
+using Limbfall.Platform;
+using Limbfall.Platform.UI;
+
+namespace Limbfall.Game.Tests.Progression;
+
+public sealed class LevelButtonTests
+{
+    private static (Level Level, Button Button, GameObject Lock) Button(string name, int level, int world)
+    {
+        var go = new GameObject(name);
+        var button = go.AddComponent<Button>();
+        var component = go.AddComponent<Level>();
+        component.level = level;
+        component.world = world;
+        var locked = new GameObject("Locked");
+        locked.Transform.SetParent(go.Transform);
+        component.Locked = locked;
+        return (component, button, locked);
+    }
+
+    [Theory]
+    [InlineData(2, 4, 1, true)]
+    [InlineData(2, 4, 4, true)]
+    [InlineData(2, 4, 5, false)]
+    [InlineData(2, null, 1, true)]
+    [InlineData(2, null, 2, false)]
+    [InlineData(3, 15, 15, true)]
+    public void AButtonIsOpenUpToItsWorldsHighestLevel(int worldNo, int? stored, int level, bool open)
+    {
+        var (component, button, locked) = Button("lv" + level, level, worldNo);
+        var content = new TestContent().AddScene("Menu", () => [component.GameObject]);
+        using var world = TestWorld.Start(content, "Menu");
+        // Another world's progress never opens this world's buttons.
+        PlayerPrefs.SetInt(GameManager.HighestLevelKey(worldNo + 1), 15);
+        if (stored.HasValue)
+        {
+            PlayerPrefs.SetInt(GameManager.HighestLevelKey(worldNo), stored.Value);
+        }
+
+        world.Frames(1);
+
+        Assert.Equal(open, component.IsOpen);
+        Assert.Equal(!open, locked.ActiveSelf);
+        Assert.Equal(open, button.Interactable);
+    }
+
+    [Fact]
+    public void PressingAnOpenButtonStoresTheLevelAndWorldAndLoadsItsScene()
+    {
+        var (component, _, _) = Button("lv3", 3, 2);
+        var menu = new GameObject("Menu");
+        var select = menu.AddComponent<MenuSelectManager>();
+        select.Panel_Start = new GameObject("Panel_Start");
+        select.Panel_Level_Select = new GameObject("Panel_Level_Select");
+        select.Panel_loading = new GameObject("Panel_loading");
+        select.Panel_loading.SetActive(false);
+        foreach (var panel in new[] { select.Panel_Start, select.Panel_Level_Select, select.Panel_loading })
+        {
+            panel.Transform.SetParent(menu.Transform);
+        }
+
+        var content = new TestContent()
+            .AddScene("Menu", () => [menu, component.GameObject])
+            .AddScene("lv3", () => [new GameObject("Level")]);
+        using var world = TestWorld.Start(content, "Menu");
+        PlayerPrefs.SetInt(GameManager.HighestLevelKey(2), 3);
+        world.Frames(1);
+        Assert.True(select.Panel_Start.ActiveSelf);
+        Assert.False(select.Panel_Level_Select.ActiveSelf);
+
+        component.OnClick_Loadlevel();
+        Assert.True(select.Panel_loading.ActiveSelf);
+        world.Frames(1);
+
+        Assert.Equal((3, 2), (GlobalValue.levelPlaying, GlobalValue.worldPlaying));
+        Assert.Equal("lv3", SceneManager.ActiveSceneName);
+    }
+}
