@@ -42,6 +42,24 @@ public sealed class ColliderTests
     }
 
     [Fact]
+    public void AColliderMovedOnItsBodyByCodeIsRebuiltThere()
+    {
+        var shelf = PhysicsScene.Box("Shelf", Vector2.Zero, new Vector2(0.1f, 0.1f), type: RigidbodyType2D.Static);
+        var board = new GameObject("Board");
+        board.Transform.SetParent(shelf.Transform);
+        board.AddComponent<BoxCollider2D>().Size = new Vector2(3f, 0.2f);
+        var ball = PhysicsScene.Ball("Ball", new Vector2(1f, 1f), 0.2f);
+        var world = TestWorld.Start(shelf, ball);
+        world.Seconds(1f);
+        Assert.Equal(0.3f, ball.Position2().Y, 0.02f);
+
+        board.Transform.LocalPosition = new Vector3(0f, -1f, 0f);
+        world.Seconds(1f);
+        Assert.Equal(-0.7f, ball.Position2().Y, 0.02f);
+        Assert.Same(shelf.Body(), board.GetComponent<BoxCollider2D>()!.AttachedRigidbody);
+    }
+
+    [Fact]
     public void DeactivatingAnObjectTakesItsPhysicsOutAndBack()
     {
         var zone = PhysicsScene.Zone("Zone", Vector2.Zero, new Vector2(4f, 4f));

@@ -137,6 +137,44 @@ public sealed class ContactEventTests
         Assert.Equal(errors, Log.ErrorCount);
     }
 
+    [Fact]
+    public void AColliderSwitchedOffByAHandlerMissesTheRestOfTheBatch()
+    {
+        var zone = PhysicsScene.Zone("Zone", Vector2.Zero, new Vector2(4f, 1f));
+        var bouncer = zone.AddComponent<SwitchOffTheOther>();
+        var a = PhysicsScene.Ball("A", new Vector2(-1f, 0.6f), 0.2f);
+        var b = PhysicsScene.Ball("B", new Vector2(1f, 0.6f), 0.2f);
+        bouncer.Pair = (a.GetComponent<CircleCollider2D>()!, b.GetComponent<CircleCollider2D>()!);
+        foreach (var ball in new[] { a, b })
+        {
+            ball.Body().GravityScale = 0f;
+            ball.Body().Velocity = new Vector2(0f, -1f);
+        }
+
+        int errors = Log.ErrorCount;
+        TestWorld.Start(zone, a, b).Seconds(0.5f);
+
+        // Both began touching in the same step; the first enter switched the other ball off before its turn.
+        Assert.Single(bouncer.Enters);
+        Assert.Empty(bouncer.Exits);
+        Assert.Equal(errors, Log.ErrorCount);
+    }
+
+    private sealed class SwitchOffTheOther : Behaviour
+    {
+        public readonly List<string> Enters = new();
+        public readonly List<string> Exits = new();
+        public (Collider2D A, Collider2D B) Pair;
+
+        protected internal override void OnTriggerEnter2D(Collider2D other)
+        {
+            Enters.Add(other.Name);
+            (ReferenceEquals(other, Pair.A) ? Pair.B : Pair.A).Enabled = false;
+        }
+
+        protected internal override void OnTriggerExit2D(Collider2D other) => Exits.Add(other.Name);
+    }
+
     private sealed class FreezeOnImpact : Behaviour
     {
         public int Hits;
