@@ -50,6 +50,34 @@ public sealed class ContactEventTests
         Assert.Equal(Enumerable.Repeat("Zone", parts), bodyLog.TriggerExits);
     }
 
+    [Theory]
+    [InlineData(false, 0.05f)]
+    [InlineData(true, 3f)]
+    public void AFastBodyIsStoppedByAThinWallButNotSlowedByATrigger(bool trigger, float width)
+    {
+        var wall = PhysicsScene.Zone("Wall", new Vector2(5f, 0f), new Vector2(width, 4f));
+        wall.GetComponent<BoxCollider2D>()!.IsTrigger = trigger;
+        var wallLog = wall.AddComponent<ContactLog>();
+        var bullet = PhysicsScene.Ball("Bullet", Vector2.Zero, 0.1f);
+        bullet.Body().GravityScale = 0f;
+        bullet.Body().AngularDrag = 0f;
+        bullet.Body().Velocity = new Vector2(90f, 0f);
+        TestWorld.Start(wall, bullet).Seconds(0.5f);
+
+        // 90 m/s is 1.8 m a step: without continuous collision it would jump the thin wall.
+        if (trigger)
+        {
+            Assert.Equal(90f, bullet.Body().Velocity.X);
+            Assert.Equal(new[] { "Bullet" }, wallLog.TriggerEnters);
+            Assert.Equal(new[] { "Bullet" }, wallLog.TriggerExits);
+        }
+        else
+        {
+            Assert.True(bullet.Position2().X < 5f, $"bullet at {bullet.Position2()}");
+            Assert.Equal(new[] { "Bullet" }, wallLog.CollisionEnters);
+        }
+    }
+
     [Fact]
     public void DisablingAColliderInsideATriggerSendsItsExit()
     {
