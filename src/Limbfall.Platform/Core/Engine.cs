@@ -32,6 +32,7 @@ public sealed partial class Engine
         Input = new InputState();
         Ui = new UiSystem(this);
         Pointer = new PointerRouter(this);
+        Pointer.WorldPicker = new CameraPointerPicker(MouseTargets.At);
         Audio = new AudioSystem();
     }
 

@@ -34,6 +34,7 @@ public sealed class GameSession : IDisposable
 
         Log.ResetErrorCount();
         Application.Reset();
+        Ads.Advertising.Use(options.Ads);
         Audio.AudioListener.Reset();
         GameRandom.Seed(options.Seed ?? Environment.TickCount);
         PlayerPrefs.Use(new JsonFileKeyValueStore(options.PrefsFile ?? StorePaths.DefaultPrefsFile()));
