@@ -1,0 +1,30 @@
+using System.Collections;
+using Limbfall.Platform;
+
+namespace Limbfall.Game;
+
+/// <summary>The start scene: stores one flag after a short wait, then opens the menu.</summary>
+public class ReMote_Constants : Behaviour
+{
+    public const string Key = "isRemote_Enable";
+
+    public bool isRemote_Enable;
+
+    protected internal override void Start()
+    {
+        StartCoroutine(Go_To_Menu());
+    }
+
+    public void UpdateConstants()
+    {
+        Log.Info("isRemote_Enable = " + isRemote_Enable);
+        PlayerPrefs.SetInt(Key, isRemote_Enable ? 1 : 0);
+    }
+
+    private IEnumerator Go_To_Menu()
+    {
+        yield return new WaitForSeconds(5f);
+        UpdateConstants();
+        SceneManager.LoadScene(1);
+    }
+}
