@@ -1,0 +1,327 @@
+using System.Collections;
+using Limbfall.Platform;
+
+namespace Limbfall.Game;
+
+/// <summary>
+/// What a reported hit does to the scooter rider: the accident table by body part ID, explosions,
+/// hard landings, the break-loose of blood mode off and counted arrows.
+/// </summary>
+public partial class PlayerController
+{
+    public void TouchEnemy(int _id)
+    {
+        // The accident pause: hits right after a stamped accident are dropped.
+        if (Time.GameTime - Time_When_Accident < Time_When_Accident_Delay)
+        {
+            return;
+        }
+
+        switch (_id)
+        {
+            case 0:
+                cut_Hand_Segway_L();
+                cut_Hand_Segway_R();
+                cut_Foot_Segway_L();
+                cut_Foot_Segway_R();
+                cut_Head();
+                CutOffAt(2);
+                CutOffAt(5);
+                CutOffAt(8);
+                CutOffAt(11);
+                Part(0)?.Part_Explore();
+                if (!IsGameOver)
+                {
+                    Scream(5);
+                }
+
+                CallGameover();
+                break;
+            case 1:
+                var head = Part(1);
+                if (head == null)
+                {
+                    break;
+                }
+
+                if (!head.isCutted)
+                {
+                    cut_Head();
+                    cut_Hand_Segway_L();
+                    cut_Hand_Segway_R();
+                    cut_Foot_Segway_L();
+                    cut_Foot_Segway_R();
+                    CallGameover();
+                    Stamp();
+                }
+                else if (!head.isExplorer)
+                {
+                    head.Part_Explore();
+                }
+
+                break;
+            case 2:
+                // While alive the upper arm stays on; only what hangs below it leaves the rider.
+                if (IsGameOver)
+                {
+                    Part(2)?.Part_Explore();
+                }
+
+                MoveToContainer(3);
+                MoveToContainer(4);
+                break;
+            case 3:
+                cut_ArmLower_ArmUpper_R();
+                Stamp();
+                MoveToContainer(4);
+                break;
+            case 4:
+                cut_Hand_ArmLower_R();
+                Stamp();
+                break;
+            case 5:
+                if (IsGameOver)
+                {
+                    Part(5)?.Part_Explore();
+                }
+
+                MoveToContainer(6);
+                MoveToContainer(7);
+                break;
+            case 6:
+                cut_ArmLower_ArmUpper_L();
+                Stamp();
+                MoveToContainer(7);
+                break;
+            case 7:
+                cut_Hand_ArmLower_L();
+                Stamp();
+                break;
+            case 8:
+                TouchEnemy(0);
+                Part(8)?.Part_Explore();
+                MoveToContainer(9);
+                MoveToContainer(10);
+                break;
+            case 9:
+                cut_LegLower_legUpper_R();
+                Stamp();
+                MoveToContainer(10);
+                break;
+            case 10:
+                cut_Foot_legLower_R();
+                Stamp();
+                break;
+            case 11:
+                if (!IsGameOver)
+                {
+                    Scream(0);
+                }
+
+                Part(11)?.Part_Explore();
+                MoveToContainer(12);
+                MoveToContainer(13);
+                break;
+            case 12:
+                cut_LegLower_legUpper_L();
+                Stamp();
+                MoveToContainer(13);
+                break;
+            case 13:
+                cut_Foot_legLower_L();
+                Stamp();
+                break;
+        }
+    }
+
+    /// <summary>Caught in an explosion: every part is hit, the torso first, with no accident pause.</summary>
+    public void Explorer_BigBang()
+    {
+        Time_When_Accident_Delay = 0f;
+        for (int id = 0; id < BodyPartCount; id++)
+        {
+            TouchEnemy(id);
+        }
+    }
+
+    /// <summary>Blood mode off: any hazard breaks the whole man loose and ends the run.</summary>
+    public void TouchEnemy_NoBloods(int _id)
+    {
+        if (IsGameOver)
+        {
+            return;
+        }
+
+        Log.Info("body break");
+        GetMan_Alone();
+        cut_Hand_Segway_L();
+        cut_Hand_Segway_R();
+        cut_Foot_Segway_L();
+        cut_Foot_Segway_R();
+        Free_Body();
+        StartCoroutine(Delay_Body_Kinematic());
+        StartCoroutine(Delay_Blooding());
+        Scream(5);
+        CallGameover();
+    }
+
+    /// <summary>Arrows are counted in blood mode off; a head arrow counts double.</summary>
+    public void TouchArrow_NoBloods(int _id)
+    {
+        ArrowCount += _id == 1 ? 2 : 1;
+        if (ArrowCount > ArrowToDie && !IsGameOver)
+        {
+            Scream(3);
+            if (!isBlood)
+            {
+                Log.Info("Arrow killed me");
+                var head = Part(1);
+                if (head != null && EngineObject.IsAlive(GameManager.instance))
+                {
+                    GameManager.instance!.ShowBlood_Created(head.Transform.Position);
+                }
+
+                TouchEnemy_NoBloods(_id);
+            }
+
+            CallGameover();
+        }
+        else if (!IsGameOver)
+        {
+            Scream(0);
+        }
+    }
+
+    /// <summary>The man comes off the scooter, which becomes loose scenery; the run goes on.</summary>
+    public void GetMan_Alone()
+    {
+        isMan_Alone = true;
+        var torso = Part(0);
+        if (torso != null && EngineObject.IsAlive(CameraFollow1.instance))
+        {
+            CameraFollow1.instance!.Update_Target(torso.Transform);
+        }
+
+        setSpeed(0f);
+        if (_body != null)
+        {
+            _body.FreezeRotation = false;
+        }
+
+        if (SegwayBody != null)
+        {
+            var deck = SegwayBody.GetComponent<Rigidbody2D>();
+            if (deck != null)
+            {
+                deck.FreezeRotation = false;
+            }
+        }
+
+        MoveToContainer(SegwayBody);
+        MoveToContainer(SegwayWheels);
+        var wheelsJoint = SegwayWheels?.GetComponent<DistanceJoint2D>();
+        if (wheelsJoint != null)
+        {
+            wheelsJoint.Enabled = false;
+        }
+
+        var wheel = GetComponent<WheelJoint2D>();
+        if (wheel != null)
+        {
+            wheel.Enabled = false;
+        }
+    }
+
+    /// <summary>Hard landing: the right leg goes first, then the left, at the foot or the knee.</summary>
+    private void Cut_Foot_When_Grounded()
+    {
+        if (!isLeg_out_R)
+        {
+            if (GameRandom.Range(0, 2) == 1)
+            {
+                cut_LegLower_legUpper_R();
+                Scream(2);
+            }
+            else
+            {
+                cut_Foot_legLower_R();
+                Scream(1);
+            }
+        }
+        else if (!isLeg_out_L)
+        {
+            if (GameRandom.Range(0, 2) == 1)
+            {
+                cut_LegLower_legUpper_L();
+                Scream(4);
+            }
+            else
+            {
+                cut_Foot_legLower_L();
+                Scream(3);
+            }
+        }
+    }
+
+    /// <summary>Head and hips hang loose.</summary>
+    private void Free_Body()
+    {
+        SwitchOff(HeadSpring());
+        var hipR = Joint(8, 0);
+        if (hipR != null)
+        {
+            hipR.UseLimits = false;
+        }
+
+        var hipL = Joint(11, 0);
+        if (hipL != null)
+        {
+            hipL.UseLimits = false;
+        }
+    }
+
+    private IEnumerator Delay_Body_Kinematic()
+    {
+        yield return new WaitForSeconds(3f);
+        if (_body != null)
+        {
+            _body.BodyType = RigidbodyType2D.Static;
+        }
+
+        Total_Blood_Effect?.SetActive(true);
+    }
+
+    private IEnumerator Delay_Blooding()
+    {
+        yield return new WaitForSeconds(1f);
+        Total_Blood_Effect?.SetActive(true);
+    }
+
+    private void Stamp() => Time_When_Accident = Time.GameTime;
+
+    /// <summary>The torso accident's cut of an upper limb at its root joint.</summary>
+    private void CutOffAt(int id)
+    {
+        Part(id)?.Cut_Out();
+        SwitchOff(Joint(id, 0));
+    }
+
+    private void CallGameover()
+    {
+        if (EngineObject.IsAlive(GameManager.instance))
+        {
+            GameManager.instance!.Gameover();
+        }
+    }
+
+    /// <summary>Plays one of the rider's screams through the sound manager; a missing clip plays nothing.</summary>
+    internal void Scream(int index)
+    {
+        if (Ahh_Clips == null || (uint)index >= (uint)Ahh_Clips.Length || !EngineObject.IsAlive(SoundManager.instance))
+        {
+            return;
+        }
+
+        SoundManager.instance!.sound(Ahh_Clips[index]);
+    }
+}
