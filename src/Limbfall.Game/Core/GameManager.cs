@@ -38,6 +38,8 @@ public class GameManager : Behaviour
     [RuntimeState]
     public GameObject? bloodFx_impact_col;
 
+    private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
+
     /// <summary>Highest unlocked level of the world being played; 1 when nothing is stored.</summary>
     public static int HighestLevel
     {
@@ -250,7 +252,7 @@ public class GameManager : Behaviour
     private GameObject? LoadTemplate(string name)
     {
         var template = Resources.Load(name);
-        if (template == null)
+        if (template == null && _reportedMissing.Add(name))
         {
             Log.Error($"GameManager on '{Name}': no template named '{name}'");
         }
