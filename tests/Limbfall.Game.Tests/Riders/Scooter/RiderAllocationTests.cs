@@ -1,0 +1,58 @@
+using Limbfall.Game.Tests.Support;
+using Limbfall.Platform.Input;
+
+namespace Limbfall.Game.Tests.Riders.Scooter;
+
+public sealed class RiderAllocationTests
+{
+    private static long AllocatedOver(Action frame, int frames)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
+        {
+            frame();
+        }
+
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    [Fact]
+    public void DrivingTheShippedRiderAllocatesNothingPerFrameOnceWarm()
+    {
+        using var level = ShippedLevel.Load("lv1");
+        level.Engine.Input.QueueKey(Key.Right, true);
+        level.Seconds(2f);
+
+        Assert.Equal(0, AllocatedOver(() => level.Frames(1), 120));
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void TheRidersFrameAndStepWorkAllocatesNothing(bool alone, bool onGround)
+    {
+        // The rider's own per-frame and per-step calls, apart from the engine's.
+        using var rig = ScooterRig.Start(onGround: onGround);
+        var rider = rig.Rider;
+        rider.keyRight();
+        if (alone)
+        {
+            rider.GetMan_Alone();
+            rider.groundHand_Creep_Points = rider.groundPoints;
+            rider.Get_UpsideDown_Alone_Count = PlayerController.ReadyToCrawl;
+            rider.Creep_Ani_Delay = 0f;
+            rider.keyRight();
+        }
+
+        rig.World.Frames(10);
+        void Frame()
+        {
+            rider.Update();
+            rider.FixedUpdate();
+        }
+
+        Frame();
+        Assert.Equal(0, AllocatedOver(Frame, 600));
+    }
+}

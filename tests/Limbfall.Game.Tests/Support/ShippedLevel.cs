@@ -1,0 +1,83 @@
+using Limbfall.Platform;
+using Limbfall.Platform.Content;
+using Limbfall.Platform.Hosting;
+using Limbfall.Platform.Storage;
+
+namespace Limbfall.Game.Tests.Support;
+
+/// <summary>
+/// One of the game's real level scenes from the repository's content folder, run headless at 60 frames a
+/// second with a fresh store and an in-memory log. The content is loaded once for the whole test run.
+/// </summary>
+public sealed class ShippedLevel : IDisposable
+{
+    private static readonly Lazy<ContentLibrary> s_content = new(() =>
+        GameContent.Load(FindContent(), [typeof(Engine).Assembly, GameAssembly.Reference]));
+
+    private ShippedLevel(Engine engine, MemoryLogSink log)
+    {
+        Engine = engine;
+        Log = log;
+    }
+
+    public Engine Engine { get; }
+
+    public MemoryLogSink Log { get; }
+
+    public static ShippedLevel Load(string scene)
+    {
+        var content = s_content.Value;
+        GameState.Reset();
+        PlayerPrefs.Use(new MemoryKeyValueStore());
+        var log = new MemoryLogSink();
+        Platform.Log.ClearSinks();
+        Platform.Log.AddSink(log);
+        var engine = new Engine(content);
+        engine.MakeCurrent();
+        engine.Scenes.LoadNow(scene);
+        return new ShippedLevel(engine, log);
+    }
+
+    public void Frames(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            Engine.RunFrame(TestWorld.FrameTime);
+        }
+    }
+
+    public void Seconds(float seconds) => Frames((int)MathF.Round(seconds / TestWorld.FrameTime));
+
+    /// <summary>Runs until <paramref name="done"/> holds or <paramref name="seconds"/> of game time pass; true if it held.</summary>
+    public bool RunUntil(Func<bool> done, float seconds)
+    {
+        int frames = (int)MathF.Round(seconds / TestWorld.FrameTime);
+        for (int i = 0; i < frames; i++)
+        {
+            if (done())
+            {
+                return true;
+            }
+
+            Engine.RunFrame(TestWorld.FrameTime);
+        }
+
+        return done();
+    }
+
+    public void Dispose() => Platform.Log.RemoveSink(Log);
+
+    private static string FindContent()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            string candidate = Path.Combine(dir.FullName, "content", "build.yaml");
+            if (File.Exists(candidate))
+            {
+                return Path.Combine(dir.FullName, "content");
+            }
+        }
+
+        throw new DirectoryNotFoundException("no content/build.yaml above " + AppContext.BaseDirectory);
+    }
+}
