@@ -1,0 +1,195 @@
+using Limbfall.Platform;
+
+namespace Limbfall.Game;
+
+/// <summary>
+/// Zone for the scooter rider: while his parts are inside, chosen bodies get other gravity scales, his
+/// landing break force changes, he may ride along under a moving object and his standing hinge may hold.
+/// Everything goes back to the scene-start values when the last part leaves.
+/// </summary>
+public class Change_Player_Property_Trigger : Behaviour
+{
+    private const int StandHinge = 1;
+
+    public float New_Force_Break;
+    public List<float> New_Gravitys = new();
+    public List<Rigidbody2D?> Rig_To_Change_Grav = new();
+    public bool isParent;
+    public GameObject? Player_Parent;
+    public bool isStand_Hinge;
+
+    [RuntimeState] public float old_Force_Break;
+    [RuntimeState] public List<float> Old_Gravitys = new();
+    [RuntimeState] public int triggerCount;
+
+    protected internal override void Start()
+    {
+        var rider = PlayerController.instance;
+        if (!EngineObject.IsAlive(rider))
+        {
+            return;
+        }
+
+        if (Rig_To_Change_Grav.Count == 1 && Rig_To_Change_Grav[0] == null)
+        {
+            Rig_To_Change_Grav[0] = GameObject.FindWithTag("Player")?.GetComponent<Rigidbody2D>();
+        }
+
+        if (Rig_To_Change_Grav.Count < New_Gravitys.Count)
+        {
+            SceneCheck.Problem(this, nameof(Rig_To_Change_Grav), $"has {Rig_To_Change_Grav.Count} bodies for {New_Gravitys.Count} gravity scales");
+        }
+
+        Old_Gravitys.Clear();
+        for (int i = 0; i < New_Gravitys.Count; i++)
+        {
+            var body = BodyAt(i);
+            if (body == null && i < Rig_To_Change_Grav.Count)
+            {
+                Log.Error($"Change_Player_Property_Trigger on '{GameObject.Name}': entry {i} of 'Rig_To_Change_Grav' is not set");
+            }
+
+            Old_Gravitys.Add(body?.GravityScale ?? 1f);
+        }
+
+        old_Force_Break = rider!.Force_Break_When_Grounded;
+        if (isParent)
+        {
+            SceneCheck.Require(this, Player_Parent, nameof(Player_Parent));
+        }
+    }
+
+    protected internal override void OnTriggerEnter2D(Collider2D other)
+    {
+        if (!EngineObject.IsAlive(PlayerController.instance) || other.GameObject.Layer != RiderLayers.Parts)
+        {
+            return;
+        }
+
+        triggerCount++;
+        Target_Enter();
+    }
+
+    protected internal override void OnTriggerExit2D(Collider2D other)
+    {
+        if (!EngineObject.IsAlive(PlayerController.instance) || other.GameObject.Layer != RiderLayers.Parts)
+        {
+            return;
+        }
+
+        triggerCount--;
+        if (triggerCount <= 0)
+        {
+            Target_Exit();
+        }
+    }
+
+    public void Target_Enter()
+    {
+        for (int i = 0; i < Old_Gravitys.Count; i++)
+        {
+            var body = BodyAt(i);
+            if (body != null && i < New_Gravitys.Count)
+            {
+                body.GravityScale = New_Gravitys[i];
+            }
+        }
+
+        var rider = PlayerController.instance;
+        if (New_Force_Break != 0f && EngineObject.IsAlive(rider))
+        {
+            rider!.Force_Break_When_Grounded = New_Force_Break;
+        }
+
+        if (isParent)
+        {
+            Get_Parent(true);
+        }
+
+        if (isStand_Hinge)
+        {
+            SetStandHinge(true);
+        }
+    }
+
+    public void Target_Exit()
+    {
+        for (int i = 0; i < Old_Gravitys.Count; i++)
+        {
+            var body = BodyAt(i);
+            if (body != null)
+            {
+                body.GravityScale = Old_Gravitys[i];
+            }
+        }
+
+        var rider = PlayerController.instance;
+        if (New_Force_Break != 0f && EngineObject.IsAlive(rider))
+        {
+            rider!.Force_Break_When_Grounded = old_Force_Break;
+        }
+
+        if (isParent)
+        {
+            Get_Parent(false);
+        }
+
+        if (isStand_Hinge && EngineObject.IsAlive(rider))
+        {
+            SetStandHinge(false);
+        }
+    }
+
+    public void Get_Parent(bool isParent)
+    {
+        var player = GameObject.FindWithTag("Player");
+        if (player == null)
+        {
+            return;
+        }
+
+        if (isParent)
+        {
+            if (EngineObject.IsAlive(Player_Parent))
+            {
+                player.Transform.SetParent(Player_Parent!.Transform, worldPositionStays: true);
+            }
+        }
+        else
+        {
+            player.Transform.SetParent(null, worldPositionStays: true);
+        }
+    }
+
+    private Rigidbody2D? BodyAt(int i)
+    {
+        if (i >= Rig_To_Change_Grav.Count)
+        {
+            return null;
+        }
+
+        var body = Rig_To_Change_Grav[i];
+        return EngineObject.IsAlive(body) ? body : null;
+    }
+
+    private static void SetStandHinge(bool enabled)
+    {
+        var rider = PlayerController.instance;
+        if (!EngineObject.IsAlive(rider) || rider!.bodyList == null || rider.bodyList.Count == 0)
+        {
+            return;
+        }
+
+        var part = rider.bodyList[0];
+        if (!EngineObject.IsAlive(part) || part!.myHingeJoints == null || part.myHingeJoints.Length <= StandHinge)
+        {
+            return;
+        }
+
+        var hinge = part.myHingeJoints[StandHinge];
+        if (EngineObject.IsAlive(hinge))
+        {
+            hinge!.Enabled = enabled;
+        }
+    }
+}

@@ -1,0 +1,74 @@
+using Limbfall.Platform;
+
+namespace Limbfall.Game;
+
+/// <summary>
+/// Grabbing enemy: a rider part entering its trigger switches off the rider's scripts; once the rider is
+/// seized, the touching part is frozen and the rider is hung under the enemy to be carried off.
+/// </summary>
+public class Enemy_drag : Behaviour
+{
+    [RuntimeState] public int Char = 1;
+
+    protected internal override void Start() => GetChar_by_Name();
+
+    public void GetChar_by_Name()
+    {
+        var player = GameObject.FindWithTag("Player");
+        Char = (player?.Name) switch
+        {
+            "DadSon" => 2,
+            "JiangShi" => 3,
+            "WheelChair_Guy" => 4,
+            _ => 1,
+        };
+        Log.Info("Enemy Drag; char = " + Char.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    protected internal override void OnTriggerEnter2D(Collider2D other)
+    {
+        var part = other.GameObject;
+        if (part.Layer != RiderLayers.Parts || part.CompareTag("Baby") || part.CompareTag("BikeBody"))
+        {
+            return;
+        }
+
+        var player = GameObject.FindWithTag("Player");
+        if (player != null)
+        {
+            GameManager.Disable_All_Scripts_On_Child(player);
+        }
+
+        if (RiderPresentButNotSeized())
+        {
+            return;
+        }
+
+        var body = part.GetComponent<Rigidbody2D>();
+        if (body != null)
+        {
+            body.BodyType = RigidbodyType2D.Static;
+        }
+
+        var carried = Char == 1 ? player : GameObject.FindWithTag("Man");
+        if (carried != null)
+        {
+            carried.Transform.SetParent(Transform, worldPositionStays: true);
+        }
+    }
+
+    private bool RiderPresentButNotSeized()
+    {
+        switch (Char)
+        {
+            case 2:
+                return EngineObject.IsAlive(PlayerControll_An.instance) && !PlayerControll_An.instance!.isGhim;
+            case 3:
+                return EngineObject.IsAlive(JiangShi_Control.instance) && !JiangShi_Control.instance!.isGhim;
+            case 4:
+                return EngineObject.IsAlive(WheelChair_Control.instance) && !WheelChair_Control.instance!.isGhim;
+            default:
+                return EngineObject.IsAlive(PlayerController.instance) && !PlayerController.instance!.isGhim;
+        }
+    }
+}
