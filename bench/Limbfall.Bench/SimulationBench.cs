@@ -12,6 +12,9 @@ internal static class SimulationBench
     {
         output.WriteLine("1. Simulation speed (60 s of game time per level, scripted drive)");
         output.WriteLine($"   {"level",-8} {"game s / wall s",16} {"ours/step",12} {"raw/step",12} {"ratio",7}");
+
+        // One untimed run first, so the first level does not pay for compiling the code.
+        GameSecondsPerWallSecond(context, context.Levels[0]);
         foreach (var level in context.Levels)
         {
             double speed = GameSecondsPerWallSecond(context, level);
@@ -32,11 +35,14 @@ internal static class SimulationBench
         return session.Engine.GameTime / clock.Elapsed.TotalSeconds;
     }
 
-    /// <summary>Seconds per fixed step: our whole frame loop, and Aether's bare step on an identical fresh world.</summary>
+    /// <summary>
+    /// Seconds per fixed step: our whole frame loop, and Aether's bare step on an identical fresh world.
+    /// Both worlds have the rider driving: the wheel motor lives in the joint, so the bare world keeps it.
+    /// </summary>
     private static (double Ours, double Raw) PerStep(BenchContext context, string level, int steps)
     {
         double ours;
-        using (var session = context.Start(level, drive: false))
+        using (var session = context.Start(level))
         {
             Settle(session);
             long before = session.Engine.FixedStepCount;
@@ -50,7 +56,7 @@ internal static class SimulationBench
         }
 
         double raw;
-        using (var session = context.Start(level, drive: false))
+        using (var session = context.Start(level))
         {
             Settle(session);
             var world = session.Engine.Physics.Native;

@@ -16,6 +16,8 @@ public sealed class BuildSettings
     private readonly List<string> _sortingLayers = new();
     private readonly Dictionary<int, string> _layerNames = new();
     private readonly Dictionary<string, int> _layersByName = new(StringComparer.Ordinal);
+    private readonly List<(int A, int B)> _ignoredPairs = new();
+    private readonly List<(ContentScalar A, ContentScalar B)> _pendingPairs = new();
 
     private BuildSettings()
     {
@@ -30,6 +32,9 @@ public sealed class BuildSettings
     public IReadOnlyDictionary<int, string> LayerNames => _layerNames;
 
     internal IReadOnlyList<int> SceneLines => _sceneLines;
+
+    /// <summary>Layer pairs that never collide in any scene (a scene may switch off more).</summary>
+    public IReadOnlyList<(int A, int B)> IgnoredLayerPairs => _ignoredPairs;
 
     public bool TryGetLayer(string name, out int layer) => _layersByName.TryGetValue(name, out layer);
 
@@ -88,11 +93,15 @@ public sealed class BuildSettings
                 case "layers":
                     settings.ReadLayers(value);
                     break;
+                case "ignoreCollisions":
+                    settings.ReadIgnoredPairs(value);
+                    break;
                 default:
-                    throw Error(key, $"unknown key '{key.Value}' (expected scenes, sortingLayers or layers)");
+                    throw Error(key, $"unknown key '{key.Value}' (expected scenes, sortingLayers, layers or ignoreCollisions)");
             }
         }
 
+        settings.ResolveIgnoredPairs();
         return settings;
     }
 
@@ -160,6 +169,48 @@ public sealed class BuildSettings
 
             _layerNames[layer] = name.Value;
         }
+    }
+
+    private void ReadIgnoredPairs(ContentNode node)
+    {
+        if (node is not ContentSequence list)
+        {
+            throw Error(node, "'ignoreCollisions' must be a list of layer pairs, like [[Drops, Drops], [Drops, Rider]]");
+        }
+
+        foreach (var item in list.Items)
+        {
+            if (item is not ContentSequence { Items.Count: 2 } pair
+                || pair.Items[0] is not ContentScalar { IsNull: false } a
+                || pair.Items[1] is not ContentScalar { IsNull: false } b)
+            {
+                throw Error(item, "each entry of 'ignoreCollisions' must be a pair of layers, like [Drops, Rider]");
+            }
+
+            _pendingPairs.Add((a, b));
+        }
+    }
+
+    private void ResolveIgnoredPairs()
+    {
+        foreach (var (a, b) in _pendingPairs)
+        {
+            _ignoredPairs.Add((LayerOf(a), LayerOf(b)));
+        }
+
+        _pendingPairs.Clear();
+    }
+
+    private int LayerOf(ContentScalar scalar)
+    {
+        if (int.TryParse(scalar.Value, NumberStyles.None, CultureInfo.InvariantCulture, out int layer) && layer <= 31)
+        {
+            return layer;
+        }
+
+        return _layersByName.TryGetValue(scalar.Value, out layer)
+            ? layer
+            : throw Error(scalar, $"'{scalar.Value}' is neither a layer number from 0 to 31 nor a layer name of 'layers'");
     }
 
     private static IEnumerable<(string Name, int Line)> Names(ContentNode node, string key)

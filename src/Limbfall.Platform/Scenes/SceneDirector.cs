@@ -70,6 +70,14 @@ public sealed class SceneDirector
         _engine.DestroySceneObjects(includeKept: false);
         _engine.Coroutines.RemoveFinished();
         _engine.Physics.ResetForNewScene();
+        if (_engine.Content is Content.ContentLibrary library)
+        {
+            foreach (var (a, b) in library.Settings.IgnoredLayerPairs)
+            {
+                Physics2D.IgnoreLayerCollision(a, b);
+            }
+        }
+
         Time.TimeScale = 1f;
 
         ActiveSceneName = name;
