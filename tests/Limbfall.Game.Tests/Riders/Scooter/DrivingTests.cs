@@ -90,4 +90,17 @@ public sealed class DrivingTests
         Send(rig, key, false);
         Assert.False(rig.Rider.isForce_Impulse_Not_Grounded_Enable);
     }
+
+    [Fact]
+    public void ADestroyedRiderNoLongerAnswersForTheLevel()
+    {
+        // The revive destroys the dead rider; the level manager must then find no controller to release.
+        using var rig = ScooterRig.Start();
+        Platform.EngineObject.Destroy(rig.Rider.GameObject);
+        rig.World.Frames(1);
+
+        Assert.Null(PlayerController.instance);
+        rig.Manager.Victory();
+        Assert.True(rig.Manager.isVictory);
+    }
 }

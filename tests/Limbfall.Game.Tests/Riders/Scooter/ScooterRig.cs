@@ -200,6 +200,7 @@ internal sealed class ScooterRig : IDisposable
 
         var wheel = root.AddComponent<WheelJoint2D>();
         wheel.ConnectedBody = wheelsBody;
+        wheel.Anchor = new Vector2(0f, -0.6f);
         wheel.Motor = new JointMotor2D(0f, 5f);
 
         var groundPoint = Child(root, "GroundCheck", new Vector2(0f, -0.95f));
