@@ -18,9 +18,12 @@ internal static class StressBench
             return;
         }
 
+        // As every level does: a rider's parts never collide with each other's.
+        Physics2D.IgnoreLayerCollision(8, 8);
+        Physics2D.IgnoreLayerCollision(10, 10);
         for (int i = 0; i < 20; i++)
         {
-            EngineObject.Instantiate(template, new Vector3(-12f + i * 1.2f, 4f + (i % 3), 0f), Quaternion.Identity);
+            EngineObject.Instantiate(template, new Vector3(-12f + i * 1.2f, 3f, 0f), Quaternion.Identity);
         }
 
         for (int frame = 0; frame < 30; frame++)
