@@ -17,7 +17,12 @@ internal static class AllocationBench
         int gen2 = GC.CollectionCount(2);
         long physics = 0;
         long total = 0;
+        long steadyTotal = 0;
+        long steadyPhysics = 0;
         const int frames = 3600;
+
+        // The first three seconds measured are plain riding; the victory and its panel come after.
+        const int steadyFrames = 180;
         var world = session.Engine.Physics;
         for (int frame = 0; frame < frames; frame++)
         {
@@ -26,7 +31,15 @@ internal static class AllocationBench
             session.RunFrame(BenchContext.FrameTime);
             total += GC.GetAllocatedBytesForCurrentThread() - start;
             physics += world.NativeAllocatedBytes - physicsBefore;
+            if (frame == steadyFrames - 1)
+            {
+                steadyTotal = total;
+                steadyPhysics = physics;
+            }
         }
+
+        output.WriteLine($"   steady riding, {steadyFrames} frames: our code {(steadyTotal - steadyPhysics) / (double)steadyFrames,8:0.0} bytes/frame, Aether {steadyPhysics / (double)steadyFrames,8:0.0} bytes/frame");
+        output.WriteLine($"   the whole 60 s (finish, victory panel and its routines included):");
 
         output.WriteLine($"   all code        {total / (double)frames,10:0.0} bytes/frame");
         output.WriteLine($"   Aether's step   {physics / (double)frames,10:0.0} bytes/frame");

@@ -50,7 +50,7 @@ internal sealed class BenchContext
             Seconds = 1e9,
             Seed = 7,
             PrefsFile = Path.Combine(Path.GetTempPath(), $"limbfall-bench-{Environment.ProcessId}.json"),
-            LogFile = Path.Combine(Path.GetTempPath(), $"limbfall-bench-{Environment.ProcessId}.log"),
+
             Ads = ads,
         };
         var session = new GameSession(options, Content, drive ? DriveScript() : null);
