@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Limbfall.Platform.UI;
 
 /// <summary>A filled, optionally rounded and outlined rectangle with a drop shadow and an optional icon.</summary>
-public sealed class UiImage : Behaviour
+public sealed class UiImage : Behaviour, ITintable
 {
     [SerializeField] private Color _color = Color.White;
     [SerializeField] private Color _gradientColor = Color.Clear;

@@ -1,7 +1,7 @@
 namespace Limbfall.Platform.UI;
 
 /// <summary>A line (or wrapped lines) of text inside the element's rectangle.</summary>
-public sealed class UiText : Behaviour
+public sealed class UiText : Behaviour, ITintable
 {
     [SerializeField] private string _text = string.Empty;
     [SerializeField] private float _fontSize = 28f;
