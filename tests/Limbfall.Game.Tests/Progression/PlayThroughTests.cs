@@ -11,7 +11,8 @@ public sealed class PlayThroughTests
     private const string LevelSelect = "Canvas_Menu/Panel_Level_Select";
     private const string WorldOne = LevelSelect + "/Card/Pages/World1/Grid/";
     private const string Revive = "Revive_project/myCanvas";
-    private const string PausePanel = "Interface/Panel_Pause";
+    private const string Ui = "LevelManager/Interface";
+    private const string PausePanel = Ui + "/Panel_Pause";
 
     [Fact]
     public void TheStartSceneWaitsFiveSecondsThenTheMenuPlaysLevelOne()
@@ -84,11 +85,11 @@ public sealed class PlayThroughTests
         Assert.Contains("Victory", game.Log.Lines);
         Assert.Matches("\"World1HighestLevel\": *2", File.ReadAllText(game.PrefsFile));
         game.RunFor(0.6);
-        Assert.True(game.Shown("Interface/Panel_Victory"));
-        Assert.False(game.Shown("Interface/Panel_Control"));
-        Assert.True(game.Object("Interface/Panel_Victory").GetComponent<Animator>()!.IsInState(MenuManager.VictoryAnimation));
+        Assert.True(game.Shown(Ui + "/Panel_Victory"));
+        Assert.False(game.Shown(Ui + "/Panel_Control"));
+        Assert.True(game.Object(Ui + "/Panel_Victory").GetComponent<Animator>()!.IsInState(MenuManager.VictoryAnimation));
         game.RunFor(1.2);
-        var popped = game.Object("Interface/Panel_Victory/Card").Transform.LocalScale;
+        var popped = game.Object(Ui + "/Panel_Victory/Card").Transform.LocalScale;
         Assert.Equal((1f, 1f), (popped.X, popped.Y));
 
         game.Click("Menu");
@@ -189,7 +190,7 @@ public sealed class PlayThroughTests
     {
         using var game = PlayedGame.Start(PlayedGame.ContentWithTestLevels, scene: "lv1");
         game.RunFor(0.5);
-        Assert.Equal("World 1 · Level 1", game.Text("Interface/Panel_UI/LevelName/Text"));
+        Assert.Equal("World 1 · Level 1", game.Text(Ui + "/Panel_UI/LevelName/Text"));
 
         game.Click("btnPause");
         Assert.True(game.Shown(PausePanel));

@@ -43,7 +43,7 @@ internal sealed partial class PlayedGame : IDisposable
 
     /// <summary>
     /// A copy of the shipped content whose build list is Start, Menu and two short test levels of a straight road
-    /// with the finish close by, each with the shipped level interface and scooter rider.
+    /// with the finish close by, each with the shipped level manager (which brings the level interface) and scooter rider.
     /// </summary>
     public static string ContentWithTestLevels(string folder)
     {
@@ -218,8 +218,6 @@ internal sealed partial class PlayedGame : IDisposable
           - template: Level/FinishLine
             name: FinishLine
             position: [7, 0]
-          - template: Level/Interface
-            name: Interface
           - template: Player/SegwayGuy
             name: SegwayGuy
             position: [0, 0]
