@@ -1,5 +1,6 @@
 using System.Collections;
 using Limbfall.Platform;
+using Limbfall.Platform.Ads;
 using Limbfall.Platform.Audio;
 using Limbfall.Platform.Input;
 
@@ -43,7 +44,8 @@ public class MenuSelectManager : Behaviour
 
     protected internal override void Update()
     {
-        if (!GameInput.GetActionDown(GameAction.Pause))
+        // While a house card is up, Escape belongs to its close button.
+        if (!GameInput.GetActionDown(GameAction.Pause) || Advertising.Provider.IsShowing)
         {
             return;
         }

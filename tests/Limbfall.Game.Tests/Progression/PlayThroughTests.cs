@@ -243,4 +243,25 @@ public sealed class PlayThroughTests
         Assert.True(game.Shown(Revive + "/panel_select_pos"));
         Assert.Empty(game.Errors);
     }
+
+    [Fact]
+    public void BackInTheMenuAfterTwentySecondsAHouseCardShowsAndEscapeClosesOnlyTheCard()
+    {
+        using var game = PlayedGame.Start(PlayedGame.ContentWithTestLevels, scene: "lv1", ads: Platform.Ads.Advertising.HouseMode);
+        game.RunFor(21);
+        game.Click("btnPause");
+        game.Click("Menu");
+        game.RunFor(0.35);
+        Assert.Equal("Menu", game.Scene);
+        game.Click("Play");
+        game.RunFor(0.5);
+        Assert.True(game.Shown("AdsControl/panel"));
+        Assert.Equal("A word from Limbfall", game.Text("AdsControl/panel/Card/Note/Text"));
+
+        game.Key(Key.Escape, true);
+        game.Key(Key.Escape, false);
+        Assert.False(game.Shown("AdsControl/panel"));
+        Assert.True(game.Shown(LevelSelect));
+        Assert.Empty(game.Errors);
+    }
 }
