@@ -264,4 +264,43 @@ public sealed class PlayThroughTests
         Assert.True(game.Shown(LevelSelect));
         Assert.Empty(game.Errors);
     }
+
+    [Fact]
+    public void TheSettingsDialogStoresVolumeMusicAndFullscreenAndRebindsKeys()
+    {
+        using var game = PlayedGame.Start();
+        game.RunUntil(5.5);
+        const string Card = "Canvas_Menu/Settings/Panel_Settings/Card";
+        game.Click("Settings");
+        Assert.True(game.Shown(Card));
+        Assert.Equal("Left arrow", game.Text(Card + "/Keys/KeyLeft/Key/Label"));
+        Assert.Equal("Space", game.Text(Card + "/Keys/KeyJump/Key/Label"));
+
+        var track = Slider.TrackOf(UiLayout.RectOf(game.Object(Card + "/Volume/Slider")));
+        game.PointerClick(new Vector2(track.X + 0.4f * track.Width, track.Y + track.Height / 2f));
+        Assert.Equal(40, PlayerPrefs.GetInt(GameSettings.VolumeKey, -1));
+
+        game.ClickObject(Card + "/Music/Toggle");
+        Assert.Equal(0, PlayerPrefs.GetInt(GameSettings.MusicKey, -1));
+        Assert.False(game.Object("SoundManager/Music").GetComponent<Platform.Audio.AudioSource>()!.Enabled);
+
+        game.ClickObject(Card + "/Fullscreen/Toggle");
+        Assert.Equal(1, PlayerPrefs.GetInt(GameSettings.FullscreenKey, -1));
+        game.ClickObject(Card + "/Fullscreen/Toggle");
+        Assert.Equal(0, PlayerPrefs.GetInt(GameSettings.FullscreenKey, -1));
+
+        game.ClickObject(Card + "/Keys/KeyLeft/Key");
+        Assert.Equal("Press a key", game.Text(Card + "/Keys/KeyLeft/Key/Label"));
+        game.Key(Key.A, true);
+        game.Key(Key.A, false);
+        Assert.Equal("A", game.Text(Card + "/Keys/KeyLeft/Key/Label"));
+        Assert.Equal(Key.A, KeyBindings.KeyFor(GameAction.Left));
+
+        game.Click("Reset keys");
+        Assert.Equal("Left arrow", game.Text(Card + "/Keys/KeyLeft/Key/Label"));
+        game.Click("Done");
+        Assert.False(game.Shown(Card));
+        Assert.True(game.Shown("Canvas_Menu/Panel_Start"));
+        Assert.Empty(game.Errors);
+    }
 }

@@ -112,6 +112,16 @@ internal sealed partial class PlayedGame : IDisposable
         Frames(1);
     }
 
+    /// <summary>A mouse click at a point of the screen, in design pixels.</summary>
+    public void PointerClick(Vector2 at)
+    {
+        Pointer(PointerKind.Down, new Vector3(at, 0f));
+        Pointer(PointerKind.Up, new Vector3(at, 0f));
+    }
+
+    /// <summary>A mouse click in the middle of an interface element.</summary>
+    public void ClickObject(string path) => PointerClick(UiLayout.RectOf(Object(path)).Center);
+
     public void Key(Key key, bool down)
     {
         Engine.Input.QueueKey(key, down);
