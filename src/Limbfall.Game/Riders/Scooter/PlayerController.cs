@@ -248,21 +248,23 @@ public partial class PlayerController : Behaviour
         }
     }
 
+    /// <summary>The arrow and jump keys as the player has bound them; while paused only a release counts, so a key let go during the pause does not stay held.</summary>
     private void ReadKeyboard()
     {
-        if (GameInput.GetKeyDown(Key.Left))
+        bool paused = EngineObject.IsAlive(MenuManager.instance) && MenuManager.instance!.isPause;
+        if (!paused && GameInput.GetActionDown(GameAction.Left))
         {
             keyLeft();
         }
-        else if (GameInput.GetKeyDown(Key.Right))
+        else if (!paused && GameInput.GetActionDown(GameAction.Right))
         {
             keyRight();
         }
-        else if (GameInput.GetKeyDown(Key.Space))
+        else if (!paused && GameInput.GetActionDown(GameAction.Jump))
         {
             keyJump();
         }
-        else if (GameInput.GetKeyUp(Key.Left) || GameInput.GetKeyUp(Key.Right))
+        else if (GameInput.GetActionUp(GameAction.Left) || GameInput.GetActionUp(GameAction.Right))
         {
             keyOff();
         }

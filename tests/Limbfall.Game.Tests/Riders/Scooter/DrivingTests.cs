@@ -42,6 +42,25 @@ public sealed class DrivingTests
         Assert.False(rig.WheelsBody.FreezeRotation);
     }
 
+    [Fact]
+    public void DrivingFollowsTheKeysThePlayerBound()
+    {
+        using var rig = ScooterRig.Start();
+        KeyBindings.Rebind(GameAction.Right, Key.D);
+        try
+        {
+            Send(rig, Key.Right, true);
+            Assert.Equal(0f, MotorSpeed(rig));
+
+            Send(rig, Key.D, true);
+            Assert.Equal(-rig.Rider.Speed_wheel, MotorSpeed(rig));
+        }
+        finally
+        {
+            KeyBindings.Rebind(GameAction.Right, Key.Right);
+        }
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
