@@ -64,7 +64,7 @@ public static class Program
             Console.Error.WriteLine($"limbfall: {ex.Message}");
             return ExitCodes.BadArguments;
         }
-        catch (ArgumentException ex)
+        catch (LaunchException ex)
         {
             Console.Error.WriteLine($"limbfall: {ex.Message}");
             return ExitCodes.BadArguments;

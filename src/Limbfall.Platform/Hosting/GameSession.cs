@@ -23,7 +23,7 @@ public sealed class GameSession : IDisposable
         _options = options;
         if (options.LogFile != null)
         {
-            _logFile = new FileLogSink(options.LogFile);
+            _logFile = OpenLogFile(options.LogFile);
             Log.AddSink(_logFile);
         }
 
@@ -84,7 +84,7 @@ public sealed class GameSession : IDisposable
         }
         else if (Engine.Scenes.IndexOf(scene) < 0)
         {
-            throw new ArgumentException($"scene '{scene}' is not in the build list");
+            throw new LaunchException($"scene '{scene}' is not in the build list");
         }
 
         Engine.Scenes.LoadNow(scene);
@@ -116,7 +116,7 @@ public sealed class GameSession : IDisposable
         return report;
     }
 
-    /// <summary>Writes the report if one was asked for; a report that cannot be written is an error, not a crash.</summary>
+    /// <summary>Writes the report if one was asked for; a report that cannot be written fails the run, since the caller relies on it.</summary>
     public void WriteReport(string exitReason)
     {
         if (_options.ReportFile == null)
@@ -130,7 +130,19 @@ public sealed class GameSession : IDisposable
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"cannot write the report {_options.ReportFile}: {ex.Message}");
+            throw new LaunchException($"cannot write the report {_options.ReportFile}: {ex.Message}");
+        }
+    }
+
+    private static FileLogSink OpenLogFile(string path)
+    {
+        try
+        {
+            return new FileLogSink(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new LaunchException($"cannot write the log file {path}: {ex.Message}");
         }
     }
 

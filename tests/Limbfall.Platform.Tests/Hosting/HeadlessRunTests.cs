@@ -34,6 +34,39 @@ public sealed class HeadlessRunTests
         Assert.Contains("zone: 'Box1' entered", File.ReadAllText(temp.File("log.txt")));
     }
 
+    [Theory]
+    [InlineData("scene", "scene 'nosuch' is not in the build list")]
+    [InlineData("log", "cannot write the log file")]
+    [InlineData("report", "cannot write the report")]
+    public void UnusableLaunchChoiceFailsWithAClearMessage(string broken, string expected)
+    {
+        using var temp = new TempFolder();
+        // A plain file where a folder should be makes a path no one can write.
+        File.WriteAllText(temp.File("blocker"), "");
+        string unwritable = Path.Combine(temp.File("blocker"), "out.txt");
+        var options = new LaunchOptions
+        {
+            Headless = true,
+            Scene = broken == "scene" ? "nosuch" : "sandbox",
+            Seconds = 0.1,
+            PrefsFile = temp.File("prefs.json"),
+            LogFile = broken == "log" ? unwritable : temp.File("log.txt"),
+            ReportFile = broken == "report" ? unwritable : temp.File("report.json"),
+            Seed = 1,
+        };
+        var content = GameContent.Load(ShippedContent.Root, new[] { typeof(Engine).Assembly });
+
+        var error = Assert.Throws<LaunchException>(() =>
+        {
+            using var session = new GameSession(options, content);
+            HeadlessRunner.Run(session);
+            session.WriteReport("seconds");
+        });
+
+        Assert.Contains(expected, error.Message);
+        Assert.Contains(broken == "scene" ? "nosuch" : unwritable, error.Message);
+    }
+
     private sealed class TempFolder : IDisposable
     {
         private readonly string _path = Directory.CreateTempSubdirectory("limbfall-test-").FullName;
