@@ -35,13 +35,9 @@ public class Change_SoundVolume_Enemy_Player : Behaviour
     protected internal override void Update()
     {
         // A revive replaces the rider; follow the new one.
-        if (!EngineObject.IsAlive(PlayerPos))
+        if (!RiderLookup.Current(ref PlayerPos, "Player"))
         {
-            PlayerPos = GameObject.FindWithTag("Player");
-            if (PlayerPos == null)
-            {
-                return;
-            }
+            return;
         }
 
         OnUpdate_ChangeVolume();

@@ -22,7 +22,8 @@ public class Enviroment_showhide_Obj : Behaviour
 
     public void Show_Hide()
     {
-        if (!EngineObject.IsAlive(PlayerTrans))
+        // After a revive the scenery follows the new rider.
+        if (!RiderLookup.Current(ref PlayerTrans, "Player"))
         {
             return;
         }

@@ -28,8 +28,8 @@ public class Lookat_Player : Behaviour
 
     protected internal override void Update()
     {
-        // Once the aim point is gone (a revive replaced the rider) the launcher keeps its last answer.
-        if (!EngineObject.IsAlive(playerPos))
+        // A revive brings a new rider with a new aim point; until one exists the launcher keeps its last answer.
+        if (!RiderLookup.Current(ref playerPos, "PlayerTarget"))
         {
             return;
         }

@@ -50,7 +50,8 @@ public class Rada : Behaviour
 
     protected internal override void Update()
     {
-        if (!isGo_TargetEnable || !EngineObject.IsAlive(objMine) || !EngineObject.IsAlive(posPlayer))
+        // After a revive the mine chases the new rider.
+        if (!isGo_TargetEnable || !EngineObject.IsAlive(objMine) || !RiderLookup.Current(ref posPlayer, "Player"))
         {
             return;
         }
