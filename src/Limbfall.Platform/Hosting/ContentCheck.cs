@@ -6,7 +6,28 @@ namespace Limbfall.Platform.Hosting;
 /// <summary>`limbfall check`: builds every scene and template and prints every problem found.</summary>
 public static class ContentCheck
 {
-    public static int Run(string contentRoot, IReadOnlyList<Assembly> componentAssemblies, TextWriter output)
+    /// <summary>Prints every problem to <paramref name="output"/>, and to <paramref name="logFile"/> when one is given.</summary>
+    public static int Run(string contentRoot, IReadOnlyList<Assembly> componentAssemblies, TextWriter output, string? logFile = null)
+    {
+        var sink = logFile == null ? null : GameSession.OpenLogFile(logFile);
+        if (sink == null)
+        {
+            return Check(contentRoot, componentAssemblies, output);
+        }
+
+        Log.AddSink(sink);
+        try
+        {
+            return Check(contentRoot, componentAssemblies, new LoggedWriter(output));
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+            sink.Dispose();
+        }
+    }
+
+    private static int Check(string contentRoot, IReadOnlyList<Assembly> componentAssemblies, TextWriter output)
     {
         ContentLibrary library;
         try
@@ -29,5 +50,17 @@ public static class ContentCheck
             ? $"content ok: {library.BuildList.Count} scenes in the build list, {GameContent.Sounds?.Count ?? 0} sounds"
             : $"{problems.Count} problem(s) found");
         return problems.Count == 0 ? ExitCodes.Done : ExitCodes.ContentError;
+    }
+
+    /// <summary>Copies each printed line into the log as well.</summary>
+    private sealed class LoggedWriter(TextWriter inner) : TextWriter
+    {
+        public override System.Text.Encoding Encoding => inner.Encoding;
+
+        public override void WriteLine(string? value)
+        {
+            inner.WriteLine(value);
+            Log.Info(value ?? string.Empty);
+        }
     }
 }

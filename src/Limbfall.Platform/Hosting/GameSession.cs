@@ -21,6 +21,13 @@ public sealed class GameSession : IDisposable
     public GameSession(LaunchOptions options, IContentSource content, IReadOnlyList<ScriptedInputEvent>? script = null)
     {
         _options = options;
+        string prefsFile = options.PrefsFile ?? StorePaths.DefaultPrefsFile();
+        if (Directory.Exists(prefsFile))
+        {
+            // Every save would fail and the player's progress would be lost at exit.
+            throw new LaunchException($"the prefs file {prefsFile} is a folder");
+        }
+
         if (options.LogFile != null)
         {
             _logFile = OpenLogFile(options.LogFile);
@@ -37,7 +44,7 @@ public sealed class GameSession : IDisposable
         Ads.Advertising.Use(options.Ads);
         Audio.AudioListener.Reset();
         GameRandom.Seed(options.Seed ?? Environment.TickCount);
-        PlayerPrefs.Use(new JsonFileKeyValueStore(options.PrefsFile ?? StorePaths.DefaultPrefsFile()));
+        PlayerPrefs.Use(new JsonFileKeyValueStore(prefsFile));
 
         Engine = new Engine(content);
         Engine.MakeCurrent();
@@ -134,7 +141,7 @@ public sealed class GameSession : IDisposable
         }
     }
 
-    private static FileLogSink OpenLogFile(string path)
+    internal static FileLogSink OpenLogFile(string path)
     {
         try
         {

@@ -38,6 +38,7 @@ public sealed class HeadlessRunTests
     [InlineData("scene", "scene 'nosuch' is not in the build list")]
     [InlineData("log", "cannot write the log file")]
     [InlineData("report", "cannot write the report")]
+    [InlineData("prefs", "is a folder")]
     public void UnusableLaunchChoiceFailsWithAClearMessage(string broken, string expected)
     {
         using var temp = new TempFolder();
@@ -49,7 +50,7 @@ public sealed class HeadlessRunTests
             Headless = true,
             Scene = broken == "scene" ? "nosuch" : "sandbox",
             Seconds = 0.1,
-            PrefsFile = temp.File("prefs.json"),
+            PrefsFile = broken == "prefs" ? temp.File("") : temp.File("prefs.json"),
             LogFile = broken == "log" ? unwritable : temp.File("log.txt"),
             ReportFile = broken == "report" ? unwritable : temp.File("report.json"),
             Seed = 1,
@@ -64,7 +65,7 @@ public sealed class HeadlessRunTests
         });
 
         Assert.Contains(expected, error.Message);
-        Assert.Contains(broken == "scene" ? "nosuch" : unwritable, error.Message);
+        Assert.Contains(broken switch { "scene" => "nosuch", "prefs" => options.PrefsFile, _ => unwritable }, error.Message);
     }
 
     private sealed class TempFolder : IDisposable
