@@ -22,6 +22,9 @@ public class Change_Player_Property_Trigger : Behaviour
     [RuntimeState] public List<float> Old_Gravitys = new();
     [RuntimeState] public int triggerCount;
 
+    // The one unset body entry stands for the rider's root, so a revived rider's new root takes its place.
+    private bool _bodyIsRiderRoot;
+
     protected internal override void Start()
     {
         var rider = PlayerController.instance;
@@ -32,7 +35,8 @@ public class Change_Player_Property_Trigger : Behaviour
 
         if (Rig_To_Change_Grav.Count == 1 && Rig_To_Change_Grav[0] == null)
         {
-            Rig_To_Change_Grav[0] = GameObject.FindWithTag("Player")?.GetComponent<Rigidbody2D>();
+            _bodyIsRiderRoot = true;
+            Rig_To_Change_Grav[0] = RiderRoot();
         }
 
         if (Rig_To_Change_Grav.Count < New_Gravitys.Count)
@@ -169,8 +173,16 @@ public class Change_Player_Property_Trigger : Behaviour
         }
 
         var body = Rig_To_Change_Grav[i];
+        if (!EngineObject.IsAlive(body) && _bodyIsRiderRoot && i == 0)
+        {
+            body = RiderRoot();
+            Rig_To_Change_Grav[0] = body;
+        }
+
         return EngineObject.IsAlive(body) ? body : null;
     }
+
+    private static Rigidbody2D? RiderRoot() => GameObject.FindWithTag("Player")?.GetComponent<Rigidbody2D>();
 
     private static void SetStandHinge(bool enabled)
     {

@@ -266,6 +266,29 @@ public sealed class GrabAndPropertyTests
     }
 
     [Fact]
+    public void TheUnsetBodyFollowsARevivedRidersNewRoot()
+    {
+        var z = StartZone(t =>
+        {
+            t.Rig_To_Change_Grav.Add(null);
+            t.New_Gravitys.Add(0f);
+        });
+        using (z.World)
+        {
+            var copy = EngineObject.Instantiate(z.Root);
+            EngineObject.Destroy(z.Root);
+            z.World.Frames(1);
+            var newBody = copy.GetComponent<Rigidbody2D>()!;
+
+            Touch.Enter(z.Trigger, z.Head);
+            Assert.Equal(0f, newBody.GravityScale);
+
+            Touch.Exit(z.Trigger, z.Head);
+            Assert.Equal(1f, newBody.GravityScale);
+        }
+    }
+
+    [Fact]
     public void ZonesIgnoreOtherLayersAndLevelsWithoutTheScooterRider()
     {
         var z = StartZone(t => t.New_Gravitys.Add(0f));
