@@ -20,23 +20,7 @@ public class DisableLoopParts : Behaviour
 
     public void disableColliders()
     {
-        SetTrigger(loopClooidersDisable, true);
-        SetTrigger(loopClooidersEnable, false);
-    }
-
-    private static void SetTrigger(List<BoxCollider2D>? colliders, bool isTrigger)
-    {
-        if (colliders == null)
-        {
-            return;
-        }
-
-        for (int i = 0; i < colliders.Count; i++)
-        {
-            if (EngineObject.IsAlive(colliders[i]))
-            {
-                colliders[i].IsTrigger = isTrigger;
-            }
-        }
+        SceneLists.ForEachAlive(loopClooidersDisable, true, static (c, trigger) => c.IsTrigger = trigger);
+        SceneLists.ForEachAlive(loopClooidersEnable, false, static (c, trigger) => c.IsTrigger = trigger);
     }
 }

@@ -9,87 +9,36 @@ namespace Limbfall.Game;
 /// </summary>
 internal static class SceneLists
 {
-    public static void SetActive(List<GameObject>? objects, bool active)
+    public static void SetActive(List<GameObject>? objects, bool active) =>
+        ForEachAlive(objects, active, static (go, on) => go.SetActive(on));
+
+    public static void SetEnabled(List<ShapeRenderer>? renderers, bool enabled) =>
+        ForEachAlive(renderers, enabled, static (r, on) => r.Enabled = on);
+
+    public static void SetEnabled(List<AudioSource>? sources, bool enabled) =>
+        ForEachAlive(sources, enabled, static (s, on) => s.Enabled = on);
+
+    public static void SetEnabled(List<Collider2D>? colliders, bool enabled) =>
+        ForEachAlive(colliders, enabled, static (c, on) => c.Enabled = on);
+
+    public static void SetEnabled(List<HingeJoint2D>? joints, bool enabled) =>
+        ForEachAlive(joints, enabled, static (j, on) => j.Enabled = on);
+
+    /// <summary>Applies <paramref name="apply"/> with <paramref name="value"/> to every live entry; static lambdas keep it allocation-free.</summary>
+    public static void ForEachAlive<T>(List<T>? items, bool value, Action<T, bool> apply)
+        where T : EngineObject
     {
-        if (objects == null)
+        if (items == null)
         {
             return;
         }
 
-        for (int i = 0; i < objects.Count; i++)
+        for (int i = 0; i < items.Count; i++)
         {
-            var go = objects[i];
-            if (EngineObject.IsAlive(go))
+            var item = items[i];
+            if (EngineObject.IsAlive(item))
             {
-                go.SetActive(active);
-            }
-        }
-    }
-
-    public static void SetEnabled(List<ShapeRenderer>? renderers, bool enabled)
-    {
-        if (renderers == null)
-        {
-            return;
-        }
-
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            if (EngineObject.IsAlive(r))
-            {
-                r.Enabled = enabled;
-            }
-        }
-    }
-
-    public static void SetEnabled(List<AudioSource>? sources, bool enabled)
-    {
-        if (sources == null)
-        {
-            return;
-        }
-
-        for (int i = 0; i < sources.Count; i++)
-        {
-            var s = sources[i];
-            if (EngineObject.IsAlive(s))
-            {
-                s.Enabled = enabled;
-            }
-        }
-    }
-
-    public static void SetEnabled(List<Collider2D>? colliders, bool enabled)
-    {
-        if (colliders == null)
-        {
-            return;
-        }
-
-        for (int i = 0; i < colliders.Count; i++)
-        {
-            var c = colliders[i];
-            if (EngineObject.IsAlive(c))
-            {
-                c.Enabled = enabled;
-            }
-        }
-    }
-
-    public static void SetEnabled(List<HingeJoint2D>? joints, bool enabled)
-    {
-        if (joints == null)
-        {
-            return;
-        }
-
-        for (int i = 0; i < joints.Count; i++)
-        {
-            var j = joints[i];
-            if (EngineObject.IsAlive(j))
-            {
-                j.Enabled = enabled;
+                apply(item, value);
             }
         }
     }
