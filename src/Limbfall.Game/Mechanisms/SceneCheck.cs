@@ -42,7 +42,7 @@ internal static class SceneCheck
     }
 
     public static void Missing(Component owner, string field) =>
-        Log.Error($"{owner.GetType().Name} on '{owner.GameObject.Name}': '{field}' is not set");
+        Log.Error($"{owner.GetType().Name} on '{owner.GameObject.Name}': field '{field}' is not set");
 
     public static void Problem(Component owner, string field, string what) =>
         Log.Error($"{owner.GetType().Name} on '{owner.GameObject.Name}': '{field}' {what}");

@@ -5,16 +5,7 @@ namespace Limbfall.Game;
 /// <summary>Checks of scene references set in level files: a missing one is logged with its owner and field, never thrown.</summary>
 internal static class SceneRefs
 {
-    public static bool Check(Component owner, EngineObject? value, string field)
-    {
-        if (EngineObject.IsAlive(value))
-        {
-            return true;
-        }
-
-        Log.Error($"{owner.GetType().Name} on '{owner.Name}': field '{field}' is not set");
-        return false;
-    }
+    public static bool Check(Component owner, EngineObject? value, string field) => SceneCheck.Require(owner, value, field);
 
     /// <summary>Shows or hides a referenced object, logging the field when it is missing.</summary>
     public static void SetActive(Component owner, GameObject? obj, string field, bool active)
