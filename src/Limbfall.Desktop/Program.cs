@@ -69,12 +69,30 @@ public static class Program
             Console.Error.WriteLine($"limbfall: {ex.Message}");
             return ExitCodes.BadArguments;
         }
+        catch (Exception ex) when (LogTrace(ex, options.LogFile))
+        {
+            // Not reached: the filter always declines.
+            return ExitCodes.Failure;
+        }
         catch (Exception ex)
         {
             Console.Error.WriteLine($"limbfall: {ex.GetType().Name}: {ex.Message}");
-            Log.Error(ex.ToString());
             return ExitCodes.Failure;
         }
+    }
+
+    /// <summary>
+    /// Puts the trace of an unexpected failure in the log file. It runs as a filter because filters run
+    /// before the session is disposed, while its log file is still open; the console gets only one line.
+    /// </summary>
+    private static bool LogTrace(Exception ex, string? logFile)
+    {
+        if (logFile != null)
+        {
+            Log.Error(ex.ToString());
+        }
+
+        return false;
     }
 
     private static int RunWindowed(GameSession session, LaunchOptions options)
