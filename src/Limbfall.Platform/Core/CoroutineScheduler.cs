@@ -94,7 +94,19 @@ internal sealed class CoroutineScheduler
 
         if (c.WaitUntil != null)
         {
-            if (!c.WaitUntil())
+            bool met;
+            try
+            {
+                met = c.WaitUntil();
+            }
+            catch (Exception ex)
+            {
+                // A broken condition ends its routine, as a failing step does, not the whole frame.
+                Fail(c, ex);
+                return false;
+            }
+
+            if (!met)
             {
                 return false;
             }
@@ -146,9 +158,7 @@ internal sealed class CoroutineScheduler
             }
             catch (Exception ex)
             {
-                Log.Error($"routine of {c.Owner.GetType().Name} on '{c.Owner.Name}' failed: {ex.Message}");
-                Log.Info(ex.ToString());
-                c.IsFinished = true;
+                Fail(c, ex);
                 return;
             }
 
@@ -184,6 +194,13 @@ internal sealed class CoroutineScheduler
             }
         }
 
+        c.IsFinished = true;
+    }
+
+    private static void Fail(Coroutine c, Exception ex)
+    {
+        Log.Error($"routine of {c.Owner.GetType().Name} on '{c.Owner.Name}' failed: {ex.Message}");
+        Log.Info(ex.ToString());
         c.IsFinished = true;
     }
 }

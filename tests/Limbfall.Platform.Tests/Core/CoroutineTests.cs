@@ -15,6 +15,13 @@ public sealed class CoroutineTests
             yield return new WaitForSeconds(seconds);
             FiredAtUnscaled = Engine.Current.UnscaledTime;
         }
+
+        public IEnumerator WaitOnBrokenCondition()
+        {
+            string? missing = null;
+            yield return new WaitUntil(() => missing!.Length > 0);
+            FiredAtUnscaled = Engine.Current.UnscaledTime;
+        }
     }
 
     [Theory]
@@ -83,5 +90,23 @@ public sealed class CoroutineTests
         waiter.InvokeRepeating(() => calls++, 0f, 0.2f);
         world.Seconds(1.01f);
         Assert.InRange(calls, 5, 6);
+    }
+
+    [Fact]
+    public void ConditionThatThrowsEndsItsRoutineAndTheFramesGoOn()
+    {
+        var go = new GameObject("w");
+        var waiter = go.AddComponent<Waiter>();
+        var other = go.AddComponent<Waiter>();
+        var world = TestWorld.Start(go);
+        int errors = Log.ErrorCount;
+        waiter.StartCoroutine(waiter.WaitOnBrokenCondition());
+        other.StartCoroutine(other.WaitThenMark(0.5f));
+
+        world.Seconds(1f);
+
+        Assert.Equal(-1, waiter.FiredAtUnscaled);
+        Assert.InRange(other.FiredAtUnscaled, 0.45, 0.55);
+        Assert.Equal(errors + 1, Log.ErrorCount);
     }
 }
