@@ -34,6 +34,29 @@ public sealed class HeadlessRunTests
         Assert.Contains("zone: 'Box1' entered", File.ReadAllText(temp.File("log.txt")));
     }
 
+    [Fact]
+    public void HeadlessRunSaysItTakesNoScreenshots()
+    {
+        using var temp = new TempFolder();
+        var options = new LaunchOptions
+        {
+            Headless = true,
+            Scene = "sandbox",
+            Seconds = 0.1,
+            PrefsFile = temp.File("prefs.json"),
+            LogFile = temp.File("log.txt"),
+            Screenshots = [new ScreenshotRequest(0.05, temp.File("shot.png"))],
+        };
+        var content = GameContent.Load(ShippedContent.Root, new[] { typeof(Engine).Assembly });
+        using (var session = new GameSession(options, content))
+        {
+            HeadlessRunner.Run(session);
+            Assert.Equal(1, session.BuildReport("seconds").Errors);
+        }
+
+        Assert.Contains($"screenshot {temp.File("shot.png")} at 0.05 s was not taken", File.ReadAllText(temp.File("log.txt")));
+    }
+
     [Theory]
     [InlineData("scene", "scene 'nosuch' is not in the build list")]
     [InlineData("log", "cannot write the log file")]
