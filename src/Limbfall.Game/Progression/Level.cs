@@ -37,6 +37,13 @@ public class Level : Behaviour
 
     public void OnClick_Loadlevel()
     {
+        // A button for a level that is not in the build would leave the menu stuck behind the loading panel.
+        if (Engine.Current.Scenes.IndexOf(levelName) < 0)
+        {
+            Log.Error($"Level on '{Name}': no scene '{levelName}' in the build list; the button does nothing");
+            return;
+        }
+
         GlobalValue.levelPlaying = level;
         GlobalValue.worldPlaying = world;
         if (EngineObject.IsAlive(MenuSelectManager.instance))

@@ -45,8 +45,10 @@ public sealed class LevelButtonTests
         Assert.Equal(open, button.Interactable);
     }
 
-    [Fact]
-    public void PressingAnOpenButtonStoresTheLevelAndWorldAndLoadsItsScene()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void PressingAnOpenButtonStoresTheLevelAndWorldAndLoadsItsScene(bool sceneInBuild)
     {
         var (component, _, _) = Button("lv3", 3, 2);
         var menu = new GameObject("Menu");
@@ -60,9 +62,12 @@ public sealed class LevelButtonTests
             panel.Transform.SetParent(menu.Transform);
         }
 
-        var content = new TestContent()
-            .AddScene("Menu", () => [menu, component.GameObject])
-            .AddScene("lv3", () => [new GameObject("Level")]);
+        var content = new TestContent().AddScene("Menu", () => [menu, component.GameObject]);
+        if (sceneInBuild)
+        {
+            content.AddScene("lv3", () => [new GameObject("Level")]);
+        }
+
         using var world = TestWorld.Start(content, "Menu");
         PlayerPrefs.SetInt(GameManager.HighestLevelKey(2), 3);
         world.Frames(1);
@@ -70,10 +75,20 @@ public sealed class LevelButtonTests
         Assert.False(select.Panel_Level_Select.ActiveSelf);
 
         component.OnClick_Loadlevel();
-        Assert.True(select.Panel_loading.ActiveSelf);
+        // A button for a level not in the game yet must not leave the menu stuck behind the loading panel.
+        Assert.Equal(sceneInBuild, select.Panel_loading.ActiveSelf);
         world.Frames(1);
 
-        Assert.Equal((3, 2), (GlobalValue.levelPlaying, GlobalValue.worldPlaying));
-        Assert.Equal("lv3", SceneManager.ActiveSceneName);
+        if (sceneInBuild)
+        {
+            Assert.Equal((3, 2), (GlobalValue.levelPlaying, GlobalValue.worldPlaying));
+            Assert.Equal("lv3", SceneManager.ActiveSceneName);
+        }
+        else
+        {
+            Assert.Equal((1, 1), (GlobalValue.levelPlaying, GlobalValue.worldPlaying));
+            Assert.Equal("Menu", SceneManager.ActiveSceneName);
+            Assert.Contains(world.Log.Lines, l => l.StartsWith("error: Level on 'lv3':", StringComparison.Ordinal));
+        }
     }
 }
