@@ -5,15 +5,25 @@ namespace Limbfall.Game.Tests.Riders.Scooter;
 
 public sealed class RiderAllocationTests
 {
+    /// <summary>
+    /// The least allocated over three runs of <paramref name="frames"/> frames: a real per-frame
+    /// allocation shows in every run, a one-off of the runtime (compiling a hot method anew) in one.
+    /// </summary>
     private static long AllocatedOver(Action frame, int frames)
     {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++)
+        long least = long.MaxValue;
+        for (int run = 0; run < 3; run++)
         {
-            frame();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < frames; i++)
+            {
+                frame();
+            }
+
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
         }
 
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        return least;
     }
 
     [Fact]
