@@ -38,7 +38,8 @@ public sealed class SoundLibrary
         var sources = new List<(string File, string Text)>(files.Length);
         foreach (string file in files)
         {
-            sources.Add((folder + "/" + Path.GetFileName(file), File.ReadAllText(file)));
+            string name = folder + "/" + Path.GetFileName(file);
+            sources.Add((name, Content.ContentFiles.ReadText(name, file)));
         }
 
         return FromSources(sources);

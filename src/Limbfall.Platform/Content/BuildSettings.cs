@@ -63,7 +63,7 @@ public sealed class BuildSettings
             throw new ContentException(FileName, 0, "file not found");
         }
 
-        return Parse(File.ReadAllText(path));
+        return Parse(ContentFiles.ReadText(FileName, path));
     }
 
     public static BuildSettings Parse(string text)

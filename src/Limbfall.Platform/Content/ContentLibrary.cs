@@ -87,6 +87,10 @@ public sealed class ContentLibrary : IContentSource
         return entry.Errors.Count > 0 ? throw entry.Errors[0] : entry.Root;
     }
 
+    /// <summary>True when a scene of that (allowed) name has a file, whether or not the build list names it.</summary>
+    public bool HasScene(string name) =>
+        ContentNames.Problem(name) == null && File.Exists(ContentNames.PathOf(Path.Combine(Root, ScenesFolder), name, out _));
+
     /// <summary>Every problem in build.yaml's scene list and in every scene and template file.</summary>
     public IReadOnlyList<ContentException> CheckAll()
     {
@@ -181,7 +185,7 @@ public sealed class ContentLibrary : IContentSource
         ContentNode? node;
         try
         {
-            node = ContentYamlReader.Read(file, File.ReadAllText(path));
+            node = ContentYamlReader.Read(file, ContentFiles.ReadText(file, path));
         }
         catch (ContentException ex)
         {
@@ -260,7 +264,7 @@ public sealed class ContentLibrary : IContentSource
         {
             try
             {
-                parsed = new ParsedScene(ContentYamlReader.Read(file, File.ReadAllText(path)), null);
+                parsed = new ParsedScene(ContentYamlReader.Read(file, ContentFiles.ReadText(file, path)), null);
             }
             catch (ContentException ex)
             {
