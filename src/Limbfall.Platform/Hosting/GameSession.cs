@@ -89,9 +89,10 @@ public sealed class GameSession : IDisposable
 
             scene = build[0];
         }
-        else if (Engine.Scenes.IndexOf(scene) < 0)
+        else if (Engine.Scenes.IndexOf(scene) < 0 && !(Engine.Content is Content.ContentLibrary library && library.HasScene(scene)))
         {
-            throw new LaunchException($"scene '{scene}' is not in the build list");
+            // Test scenes such as the sandbox have a file but stay out of the build list, so "Next" never reaches them.
+            throw new LaunchException($"scene '{scene}' is neither in the build list nor a scene file of the content");
         }
 
         Engine.Scenes.LoadNow(scene);

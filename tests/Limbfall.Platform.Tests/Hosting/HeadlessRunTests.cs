@@ -58,7 +58,7 @@ public sealed class HeadlessRunTests
     }
 
     [Theory]
-    [InlineData("scene", "scene 'nosuch' is not in the build list")]
+    [InlineData("scene", "scene 'nosuch' is neither in the build list")]
     [InlineData("log", "cannot write the log file")]
     [InlineData("report", "cannot write the report")]
     [InlineData("prefs", "is a folder")]
