@@ -109,7 +109,8 @@ internal static class Cloner
     {
         foreach (var field in SerializedMembers.For(source.GetType()))
         {
-            field.SetValue(target, CopyValue(field.GetValue(source), field.Type, map));
+            var value = field.GetValue(source);
+            field.SetValue(target, field.IsShared ? value : CopyValue(value, field.Type, map));
         }
 
         if (source is ICloneCallbacks callbacks)

@@ -11,3 +11,12 @@ public sealed class SerializeFieldAttribute : Attribute
 public sealed class RuntimeStateAttribute : Attribute
 {
 }
+
+/// <summary>
+/// Marks a field whose value copies of the object share instead of copying it, for data nobody changes
+/// at run time (a renderer's shapes): two hundred blood drops then share one outline and its triangles.
+/// </summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class SharedWhenCopiedAttribute : Attribute
+{
+}

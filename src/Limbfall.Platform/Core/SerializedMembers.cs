@@ -65,6 +65,9 @@ public sealed record SerializedField(string Name, FieldInfo Field)
 {
     public Type Type => Field.FieldType;
 
+    /// <summary>Copies share the value rather than copying it.</summary>
+    public bool IsShared { get; } = Field.GetCustomAttribute<SharedWhenCopiedAttribute>() != null;
+
     public object? GetValue(object target) => Field.GetValue(target);
 
     public void SetValue(object target, object? value) => Field.SetValue(target, value);

@@ -21,6 +21,9 @@ public sealed class CloneTests
         public List<GameObject> Many = new();
         public Slot Nested = new();
         public int Number;
+
+        [SharedWhenCopied]
+        public List<Slot> Outline = new();
     }
 
     [Fact]
@@ -54,6 +57,7 @@ public sealed class CloneTests
         Assert.Same(copiedChild, copied.Nested.Target);
         Assert.NotSame(links.Nested, copied.Nested);
         Assert.Equal(7, copied.Number);
+        Assert.Same(links.Outline, copied.Outline);
         Assert.Equal("root", copy.Name);
         Assert.Equal(new Vector3(3, 4, 0), copy.Transform.Position);
         Assert.True(copy.InScene);
