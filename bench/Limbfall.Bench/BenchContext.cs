@@ -52,6 +52,9 @@ internal sealed class BenchContext
             PrefsFile = Path.Combine(Path.GetTempPath(), $"limbfall-bench-{Environment.ProcessId}.json"),
 
             Ads = ads,
+
+            // A log file keeps the game's lines off the console; it is written only when something happens.
+            LogFile = Path.Combine(Path.GetTempPath(), $"limbfall-bench-{Environment.ProcessId}.log"),
         };
         var session = new GameSession(options, Content, drive ? DriveScript() : null);
         session.Begin();

@@ -10,8 +10,8 @@ internal static class SimulationBench
 {
     public static void Run(BenchContext context, TextWriter output)
     {
-        output.WriteLine("1. Simulation speed (60 s of game time per level, scripted drive)");
-        output.WriteLine($"   {"level",-8} {"game s / wall s",16} {"ours/step",12} {"raw/step",12} {"ratio",7}");
+        output.WriteLine("1. Simulation speed (a minute of play per level, scripted drive)");
+        output.WriteLine($"   {"level",-8} {"sim s / wall s",16} {"ours/step",12} {"raw/step",12} {"ratio",7}");
 
         // One untimed run first, so the first level does not pay for compiling the code.
         GameSecondsPerWallSecond(context, context.Levels[0]);
@@ -32,7 +32,8 @@ internal static class SimulationBench
             session.RunFrame(BenchContext.FrameTime);
         }
 
-        return session.Engine.GameTime / clock.Elapsed.TotalSeconds;
+        // Unscaled seconds: a run that ends paused on the game-over panel still counts its minute.
+        return session.Engine.UnscaledTime / clock.Elapsed.TotalSeconds;
     }
 
     /// <summary>
@@ -47,12 +48,16 @@ internal static class SimulationBench
             Settle(session);
             long before = session.Engine.FixedStepCount;
             var clock = Stopwatch.StartNew();
-            while (session.Engine.FixedStepCount - before < steps)
+
+            // The game-over panel pauses the game; then there are no more steps to count.
+            for (int frame = 0; frame < steps * 3 && session.Engine.FixedStepCount - before < steps; frame++)
             {
                 session.RunFrame(BenchContext.FrameTime);
             }
 
-            ours = clock.Elapsed.TotalSeconds / steps;
+            long ran = Math.Max(1, session.Engine.FixedStepCount - before);
+            steps = (int)ran;
+            ours = clock.Elapsed.TotalSeconds / ran;
         }
 
         double raw;
