@@ -35,18 +35,18 @@ internal static class PhysicsDebugShapes
             switch (shape.Kind)
             {
                 case DebugShapeKind.Circle:
-                {
-                    var centre = Vector2.Transform(shape.Center, worldToWindow);
-                    float radius = shape.Radius * scale;
-                    drawer.Circle(centre, radius, Color.Clear, color, LineWidth);
+                    {
+                        var centre = Vector2.Transform(shape.Center, worldToWindow);
+                        float radius = shape.Radius * scale;
+                        drawer.Circle(centre, radius, Color.Clear, color, LineWidth);
 
-                    // A spoke shows the body turning; the window's y runs down.
-                    var spoke = Vector2.TransformNormal(new Vector2(MathF.Cos(shape.Angle), MathF.Sin(shape.Angle)), worldToWindow);
-                    s_window[0] = centre;
-                    s_window[1] = centre + Vector2.Normalize(spoke) * radius;
-                    drawer.Line(s_window.AsSpan(0, 2), LineWidth, color);
-                    break;
-                }
+                        // A spoke shows the body turning; the window's y runs down.
+                        var spoke = Vector2.TransformNormal(new Vector2(MathF.Cos(shape.Angle), MathF.Sin(shape.Angle)), worldToWindow);
+                        s_window[0] = centre;
+                        s_window[1] = centre + Vector2.Normalize(spoke) * radius;
+                        drawer.Line(s_window.AsSpan(0, 2), LineWidth, color);
+                        break;
+                    }
 
                 case DebugShapeKind.Polygon:
                     drawer.Line(points, LineWidth, color, closed: true);

@@ -159,15 +159,15 @@ internal static class ValueParsing
         switch (node)
         {
             case ContentSequence list:
-            {
-                int bits = 0;
-                for (int i = 0; i < list.Count; i++)
                 {
-                    bits |= 1 << Layer(list[i], what, context);
-                }
+                    int bits = 0;
+                    for (int i = 0; i < list.Count; i++)
+                    {
+                        bits |= 1 << Layer(list[i], what, context);
+                    }
 
-                return new LayerMask(bits);
-            }
+                    return new LayerMask(bits);
+                }
 
             case ContentMapping map when map.Count == 1 && map.Find("mask") is { } mask:
                 return new LayerMask(unchecked((int)Integer(mask, what, context, int.MinValue, uint.MaxValue)));

@@ -130,28 +130,28 @@ internal static class Cloner
             case string:
                 return value;
             case Array array:
-            {
-                var elementType = array.GetType().GetElementType()!;
-                var copy = Array.CreateInstance(elementType, array.Length);
-                for (int i = 0; i < array.Length; i++)
                 {
-                    copy.SetValue(CopyValue(array.GetValue(i), elementType, map), i);
-                }
+                    var elementType = array.GetType().GetElementType()!;
+                    var copy = Array.CreateInstance(elementType, array.Length);
+                    for (int i = 0; i < array.Length; i++)
+                    {
+                        copy.SetValue(CopyValue(array.GetValue(i), elementType, map), i);
+                    }
 
-                return copy;
-            }
+                    return copy;
+                }
 
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-            {
-                var elementType = value.GetType().GetGenericArguments()[0];
-                var copy = (IList)Activator.CreateInstance(value.GetType())!;
-                foreach (var item in list)
                 {
-                    copy.Add(CopyValue(item, elementType, map));
-                }
+                    var elementType = value.GetType().GetGenericArguments()[0];
+                    var copy = (IList)Activator.CreateInstance(value.GetType())!;
+                    foreach (var item in list)
+                    {
+                        copy.Add(CopyValue(item, elementType, map));
+                    }
 
-                return copy;
-            }
+                    return copy;
+                }
         }
 
         var type = value.GetType();

@@ -11,7 +11,8 @@ namespace Limbfall.Platform;
 /// </summary>
 public sealed class PolygonCollider2D : Collider2D
 {
-    [SerializeField] private Vector2[] _points =
+    [SerializeField]
+    private Vector2[] _points =
     {
         new(-0.5f, -0.5f), new(0.5f, -0.5f), new(0.5f, 0.5f), new(-0.5f, 0.5f),
     };

@@ -130,19 +130,19 @@ internal sealed class ClipBinding
             switch (_property)
             {
                 case AnimatedProperty.Position:
-                {
-                    var v = Vector2.Lerp(ka.Vector, kb.Vector, t);
-                    if (_layout != null)
                     {
-                        _layout.AnchoredPosition = v;
-                    }
-                    else
-                    {
-                        tr.LocalPosition = new Vector3(v.X, v.Y, tr.LocalPosition.Z);
-                    }
+                        var v = Vector2.Lerp(ka.Vector, kb.Vector, t);
+                        if (_layout != null)
+                        {
+                            _layout.AnchoredPosition = v;
+                        }
+                        else
+                        {
+                            tr.LocalPosition = new Vector3(v.X, v.Y, tr.LocalPosition.Z);
+                        }
 
-                    break;
-                }
+                        break;
+                    }
 
                 case AnimatedProperty.PositionX:
                     if (_layout != null)
@@ -170,11 +170,11 @@ internal sealed class ClipBinding
                     tr.LocalRotation = Mathf.RotationZ(Lerp(ka.Value, kb.Value, t));
                     break;
                 case AnimatedProperty.Scale:
-                {
-                    var v = Vector2.Lerp(ka.Vector, kb.Vector, t);
-                    tr.LocalScale = new Vector3(v.X, v.Y, tr.LocalScale.Z);
-                    break;
-                }
+                    {
+                        var v = Vector2.Lerp(ka.Vector, kb.Vector, t);
+                        tr.LocalScale = new Vector3(v.X, v.Y, tr.LocalScale.Z);
+                        break;
+                    }
 
                 case AnimatedProperty.ScaleX:
                     tr.LocalScale = tr.LocalScale with { X = Lerp(ka.Value, kb.Value, t) };
@@ -187,26 +187,26 @@ internal sealed class ClipBinding
                     tr.GameObject.SetActive(t >= 1f ? kb.Active : ka.Active);
                     break;
                 case AnimatedProperty.Color:
-                {
-                    var c = Color.Lerp(ka.Color, kb.Color, t);
-                    for (int i = 0; i < _tints.Length; i++)
                     {
-                        _tints[i].Color = c;
-                    }
+                        var c = Color.Lerp(ka.Color, kb.Color, t);
+                        for (int i = 0; i < _tints.Length; i++)
+                        {
+                            _tints[i].Color = c;
+                        }
 
-                    break;
-                }
+                        break;
+                    }
 
                 case AnimatedProperty.Alpha:
-                {
-                    float alpha = Lerp(ka.Value, kb.Value, t);
-                    for (int i = 0; i < _tints.Length; i++)
                     {
-                        _tints[i].Color = _tints[i].Color with { A = alpha };
-                    }
+                        float alpha = Lerp(ka.Value, kb.Value, t);
+                        for (int i = 0; i < _tints.Length; i++)
+                        {
+                            _tints[i].Color = _tints[i].Color with { A = alpha };
+                        }
 
-                    break;
-                }
+                        break;
+                    }
             }
         }
 

@@ -191,8 +191,15 @@ public sealed class GrabAndPropertyTests
         world.Frames(1);
         return new Zone
         {
-            World = world, Trigger = trigger, Controller = controller, Root = root, Wheel = wheel,
-            StandHinge = stand, Platform = platform, Head = head, Leg = leg,
+            World = world,
+            Trigger = trigger,
+            Controller = controller,
+            Root = root,
+            Wheel = wheel,
+            StandHinge = stand,
+            Platform = platform,
+            Head = head,
+            Leg = leg,
         };
     }
 
