@@ -37,7 +37,7 @@ public class SoundManager : Behaviour
 
     private AudioSource? _effects;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         instance = this;
         _effects = GetComponent<AudioSource>();

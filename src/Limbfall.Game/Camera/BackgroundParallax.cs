@@ -15,9 +15,9 @@ public class BackgroundParallax : Behaviour
     [RuntimeState] public GameObject? cam;
     [RuntimeState] public Vector3 previousCamPos;
 
-    protected internal override void Awake() => cam = Camera.Main?.GameObject;
+    protected override void Awake() => cam = Camera.Main?.GameObject;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (!EngineObject.IsAlive(cam))
         {
@@ -33,7 +33,7 @@ public class BackgroundParallax : Behaviour
         previousCamPos = cam!.Transform.Position;
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (!EngineObject.IsAlive(cam))
         {

@@ -22,7 +22,7 @@ public class CameraFollow : Behaviour
 
     public Transform? player;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (!IsAlive(player))
         {
@@ -30,7 +30,7 @@ public class CameraFollow : Behaviour
         }
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         TrackPlayer();
     }

@@ -35,12 +35,12 @@ public class CameraFollow1 : Behaviour
 
     public bool isFollow_Enable = true;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         instance = this;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         offset_old = offset;
         offsetx_old = offsetx;
@@ -54,7 +54,7 @@ public class CameraFollow1 : Behaviour
         }
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (!isFollow_Enable)
         {

@@ -21,7 +21,7 @@ public class CameraMove : Behaviour
     [RuntimeState]
     public bool isGo;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         var main = Camera.Main;
         CamTrans = main != null ? main.Transform : null;
@@ -31,7 +31,7 @@ public class CameraMove : Behaviour
         }
     }
 
-    protected internal override void OnTriggerEnter2D(Collider2D other)
+    protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (other.CompareTag("Player"))
         {
@@ -40,7 +40,7 @@ public class CameraMove : Behaviour
         }
     }
 
-    protected internal override void OnTriggerExit2D(Collider2D other)
+    protected override void OnTriggerExit2D(Collider2D other)
     {
         if (other.CompareTag("Player"))
         {
@@ -49,7 +49,7 @@ public class CameraMove : Behaviour
         }
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (!isGo || !IsAlive(CamTrans))
         {

@@ -14,7 +14,7 @@ public class ChangeColor : Behaviour
     [RuntimeState] public int index;
     [RuntimeState] public float timer;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         index = 0;
         if (Color_To_Change != null && Color_To_Change.Count >= 2)
@@ -23,7 +23,7 @@ public class ChangeColor : Behaviour
         }
     }
 
-    protected internal override void Update() => OnUpdate_ChangeColor();
+    protected override void Update() => OnUpdate_ChangeColor();
 
     public void OnUpdate_ChangeColor()
     {

@@ -19,7 +19,7 @@ public class Change_SoundVolume_Enemy_Player : Behaviour
     [RuntimeState] public float MinDistance = 8f;
     [RuntimeState] public float Distance_To_Player;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         _ownSource = GetComponent<AudioSource>();
         bool needsOwn = isTurn_OFF_only || Au_Sources == null || Au_Sources.Count == 0;
@@ -32,7 +32,7 @@ public class Change_SoundVolume_Enemy_Player : Behaviour
         PlayerPos = GameObject.FindWithTag("Player");
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         // A revive replaces the rider; follow the new one.
         if (!RiderLookup.Current(ref PlayerPos, "Player"))

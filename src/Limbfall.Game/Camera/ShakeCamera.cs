@@ -29,12 +29,12 @@ public class ShakeCamera : Behaviour
     [RuntimeState]
     public Quaternion OriginalRot = Quaternion.Identity;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         instance = this;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (ShakeIntensity > 0f)
         {

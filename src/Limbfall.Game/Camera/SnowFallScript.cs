@@ -6,7 +6,7 @@ namespace Limbfall.Game.crashtrail1;
 [ComponentName("crashtrail1.SnowFallScript")]
 public class SnowFallScript : Behaviour
 {
-    protected internal override void Start()
+    protected override void Start()
     {
         var emitter = GetComponent<ParticleEmitter>();
         if (emitter == null)

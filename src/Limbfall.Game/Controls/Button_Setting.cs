@@ -14,12 +14,12 @@ public class Button_Setting : Behaviour
     [RuntimeState]
     public GameObject? PlayerObj;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         Find_Player();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!EngineObject.IsAlive(PlayerObj))
         {

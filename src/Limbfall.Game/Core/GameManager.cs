@@ -50,14 +50,14 @@ public class GameManager : Behaviour
     public static string HighestLevelKey(int world) =>
         "World" + world.ToString(CultureInfo.InvariantCulture) + "HighestLevel";
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         instance = this;
         // A level always starts with sound, even if the last one ended paused.
         AudioListener.Pause = false;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (!EngineObject.IsAlive(AdService.instance))
         {

@@ -10,7 +10,7 @@ public class ReMote_Constants : Behaviour
 
     public bool isRemote_Enable;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         StartCoroutine(Go_To_Menu());
     }

@@ -9,11 +9,11 @@ public class ActivateDeactivateObject : Behaviour
     public bool activate;
     [RuntimeState] public bool triggered;
 
-    protected internal override void Start() => SceneCheck.Require(this, obj, nameof(obj));
+    protected override void Start() => SceneCheck.Require(this, obj, nameof(obj));
 
-    protected internal override void OnTriggerEnter2D(Collider2D other) => Touched(other.GameObject);
+    protected override void OnTriggerEnter2D(Collider2D other) => Touched(other.GameObject);
 
-    protected internal override void OnCollisionEnter2D(Collision2D collision) => Touched(collision.Collider.GameObject);
+    protected override void OnCollisionEnter2D(Collision2D collision) => Touched(collision.Collider.GameObject);
 
     private void Touched(GameObject other)
     {

@@ -8,9 +8,9 @@ public class AnimationTrigger : Behaviour
     public MovingArchScript? movingArchScript;
     public bool playInReverse;
 
-    protected internal override void OnTriggerEnter2D(Collider2D other) => Touched(other.GameObject);
+    protected override void OnTriggerEnter2D(Collider2D other) => Touched(other.GameObject);
 
-    protected internal override void OnCollisionEnter2D(Collision2D collision) => Touched(collision.Collider.GameObject);
+    protected override void OnCollisionEnter2D(Collision2D collision) => Touched(collision.Collider.GameObject);
 
     private void Touched(GameObject other)
     {

@@ -22,7 +22,7 @@ public class Call_Prefab_AddForce : Behaviour
     public GameObject? xPos;
     [RuntimeState] public Vector3 Ax;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         _eye = GetComponent<Lookat_Player>();
         if (_eye == null)
@@ -46,7 +46,7 @@ public class Call_Prefab_AddForce : Behaviour
         isFire_Enable = true;
     }
 
-    protected internal override void Update() => Call_Prefab_and_Force();
+    protected override void Update() => Call_Prefab_and_Force();
 
     public void Call_Prefab_and_Force()
     {

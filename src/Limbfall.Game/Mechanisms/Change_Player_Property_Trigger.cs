@@ -25,7 +25,7 @@ public class Change_Player_Property_Trigger : Behaviour
     // The one unset body entry stands for the rider's root, so a revived rider's new root takes its place.
     private bool _bodyIsRiderRoot;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         var rider = PlayerController.instance;
         if (!EngineObject.IsAlive(rider))
@@ -63,7 +63,7 @@ public class Change_Player_Property_Trigger : Behaviour
         }
     }
 
-    protected internal override void OnTriggerEnter2D(Collider2D other)
+    protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (!EngineObject.IsAlive(PlayerController.instance) || other.GameObject.Layer != RiderLayers.Parts)
         {
@@ -74,7 +74,7 @@ public class Change_Player_Property_Trigger : Behaviour
         Target_Enter();
     }
 
-    protected internal override void OnTriggerExit2D(Collider2D other)
+    protected override void OnTriggerExit2D(Collider2D other)
     {
         if (!EngineObject.IsAlive(PlayerController.instance) || other.GameObject.Layer != RiderLayers.Parts)
         {

@@ -8,7 +8,7 @@ public class ChongThut : Behaviour
     [RuntimeState] public Animator? myAni;
     [RuntimeState] public bool isGo = true;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         myAni = GetComponent<Animator>();
         if (myAni == null)

@@ -34,7 +34,7 @@ public class Delay_Trigger : Behaviour
     [RuntimeState] public int TriggerCount;
     [RuntimeState] public bool isTriggerEnable = true;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         SceneCheck.NoGaps(this, obj_Show, nameof(obj_Show));
         SceneCheck.NoGaps(this, obj_Hide, nameof(obj_Hide));
@@ -42,7 +42,7 @@ public class Delay_Trigger : Behaviour
         SceneCheck.NoGaps(this, obj_Remove_Rig, nameof(obj_Remove_Rig));
     }
 
-    protected internal override void OnTriggerEnter2D(Collider2D other)
+    protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (other.GameObject.Layer != RiderLayers.Parts)
         {
@@ -70,7 +70,7 @@ public class Delay_Trigger : Behaviour
         StartCoroutine(Delay_Add_Remove_Rig(Rig_add_remove_delay_time));
     }
 
-    protected internal override void OnTriggerExit2D(Collider2D other)
+    protected override void OnTriggerExit2D(Collider2D other)
     {
         if (other.GameObject.Layer != RiderLayers.Parts)
         {

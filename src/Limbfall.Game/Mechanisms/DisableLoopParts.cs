@@ -8,15 +8,15 @@ public class DisableLoopParts : Behaviour
     public List<BoxCollider2D> loopClooidersDisable = new();
     public List<BoxCollider2D> loopClooidersEnable = new();
 
-    protected internal override void Start()
+    protected override void Start()
     {
         SceneCheck.NoGaps(this, loopClooidersDisable, nameof(loopClooidersDisable));
         SceneCheck.NoGaps(this, loopClooidersEnable, nameof(loopClooidersEnable));
     }
 
-    protected internal override void OnTriggerEnter2D(Collider2D other) => disableColliders();
+    protected override void OnTriggerEnter2D(Collider2D other) => disableColliders();
 
-    protected internal override void OnCollisionEnter2D(Collision2D collision) => disableColliders();
+    protected override void OnCollisionEnter2D(Collision2D collision) => disableColliders();
 
     public void disableColliders()
     {

@@ -15,13 +15,13 @@ public class DuoiMuiTen_Trigger : Behaviour
     public GameObject? objBlood;
     [RuntimeState] public bool isHit;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         SceneCheck.Require(this, myParent, nameof(myParent));
         SceneCheck.Require(this, objBlood, nameof(objBlood));
     }
 
-    protected internal override void OnTriggerEnter2D(Collider2D other)
+    protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (isHit || !EngineObject.IsAlive(myParent))
         {

@@ -10,7 +10,7 @@ public class Enemy_drag : Behaviour
 {
     [RuntimeState] public int Char = 1;
 
-    protected internal override void Start() => GetChar_by_Name();
+    protected override void Start() => GetChar_by_Name();
 
     public void GetChar_by_Name()
     {
@@ -25,7 +25,7 @@ public class Enemy_drag : Behaviour
         Log.Info("Enemy Drag; char = " + Char.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
-    protected internal override void OnTriggerEnter2D(Collider2D other)
+    protected override void OnTriggerEnter2D(Collider2D other)
     {
         var part = other.GameObject;
         if (part.Layer != RiderLayers.Parts || part.CompareTag("Baby") || part.CompareTag("BikeBody"))

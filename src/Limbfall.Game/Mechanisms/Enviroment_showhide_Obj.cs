@@ -9,7 +9,7 @@ public class Enviroment_showhide_Obj : Behaviour
     [RuntimeState] public GameObject? PlayerTrans;
     public float dis_to_hide = 80f;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         PlayerTrans = GameObject.FindWithTag("Player");
         if (PlayerTrans == null)
@@ -18,7 +18,7 @@ public class Enviroment_showhide_Obj : Behaviour
         }
     }
 
-    protected internal override void FixedUpdate() => Show_Hide();
+    protected override void FixedUpdate() => Show_Hide();
 
     public void Show_Hide()
     {

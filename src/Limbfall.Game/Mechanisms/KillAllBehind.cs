@@ -5,5 +5,5 @@ namespace Limbfall.Game;
 /// <summary>Kill zone that removes only the entering object (and what hangs below it).</summary>
 public class KillAllBehind : Behaviour
 {
-    protected internal override void OnTriggerEnter2D(Collider2D other) => Destroy(other.GameObject);
+    protected override void OnTriggerEnter2D(Collider2D other) => Destroy(other.GameObject);
 }

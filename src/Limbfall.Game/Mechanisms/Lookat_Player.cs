@@ -17,7 +17,7 @@ public class Lookat_Player : Behaviour
     [RuntimeState] public Vector3 AB;
     [RuntimeState] public Quaternion RotxAB = Quaternion.Identity;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         playerPos = GameObject.FindWithTag("PlayerTarget");
         if (playerPos == null)
@@ -26,7 +26,7 @@ public class Lookat_Player : Behaviour
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         // A revive brings a new rider with a new aim point; until one exists the launcher keeps its last answer.
         if (!RiderLookup.Current(ref playerPos, "PlayerTarget"))

@@ -9,9 +9,9 @@ public class MoveWheelTest : Behaviour
 
     public Rigidbody2D? rigid;
 
-    protected internal override void Start() => SceneCheck.Require(this, rigid, nameof(rigid));
+    protected override void Start() => SceneCheck.Require(this, rigid, nameof(rigid));
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (EngineObject.IsAlive(rigid))
         {

@@ -7,7 +7,7 @@ public class MovingArchScript : Behaviour
 {
     public Animator? animator;
 
-    protected internal override void Start() => SceneCheck.Require(this, animator, nameof(animator));
+    protected override void Start() => SceneCheck.Require(this, animator, nameof(animator));
 
     public void playAnimation()
     {

@@ -11,7 +11,7 @@ public class MuiTen_Controller : Behaviour
     [RuntimeState] public Vector3 Force_Vector;
     [RuntimeState] public bool isPush_Enable;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (Obj_Begin_End == null || Obj_Begin_End.Count < 2 || Obj_Begin_End[0] is null || Obj_Begin_End[1] is null)
         {
@@ -24,7 +24,7 @@ public class MuiTen_Controller : Behaviour
         Force_Vector = Vectors.Unit(to - from) * Force;
     }
 
-    protected internal override void OnTriggerEnter2D(Collider2D other)
+    protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (other.GameObject.Layer == RiderLayers.Parts)
         {
@@ -32,7 +32,7 @@ public class MuiTen_Controller : Behaviour
         }
     }
 
-    protected internal override void OnTriggerExit2D(Collider2D other)
+    protected override void OnTriggerExit2D(Collider2D other)
     {
         if (other.GameObject.Layer == RiderLayers.Parts)
         {
@@ -40,7 +40,7 @@ public class MuiTen_Controller : Behaviour
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!isPush_Enable)
         {

@@ -15,7 +15,7 @@ public class Multi_Flip_Flop : Behaviour
     [RuntimeState] public bool obj_flipflop_status;
     [RuntimeState] public float flipflop_time;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         SceneCheck.NoGaps(this, objShow, nameof(objShow));
         SceneCheck.NoGaps(this, objHide, nameof(objHide));

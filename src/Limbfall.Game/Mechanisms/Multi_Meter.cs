@@ -19,7 +19,7 @@ public class Multi_Meter : Behaviour
     public List<Collider2D> ColliderShow = new();
     public List<Collider2D> ColliderHide = new();
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (Pos_target == null)
         {
@@ -32,7 +32,7 @@ public class Multi_Meter : Behaviour
         SceneCheck.NoGaps(this, ColliderHide, nameof(ColliderHide));
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (isGo || !EngineObject.IsAlive(Pos_target))
         {

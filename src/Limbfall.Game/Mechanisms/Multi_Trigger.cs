@@ -40,7 +40,7 @@ public class Multi_Trigger : Behaviour
     public List<float> Rigid_Mass = new();
     public List<float> Rigid_Gravity = new();
 
-    protected internal override void Start()
+    protected override void Start()
     {
         SceneCheck.NoGaps(this, Obj_hide, nameof(Obj_hide));
         SceneCheck.NoGaps(this, Obj_show, nameof(Obj_show));
@@ -54,7 +54,7 @@ public class Multi_Trigger : Behaviour
         SceneCheck.NoGaps(this, obj_Add_Rigid, nameof(obj_Add_Rigid));
     }
 
-    protected internal override void OnTriggerEnter2D(Collider2D other)
+    protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (!isTriggerExit && Matches(other))
         {
@@ -62,7 +62,7 @@ public class Multi_Trigger : Behaviour
         }
     }
 
-    protected internal override void OnTriggerExit2D(Collider2D other)
+    protected override void OnTriggerExit2D(Collider2D other)
     {
         if (isTriggerExit && Matches(other))
         {

@@ -10,13 +10,13 @@ public class Multi_Trigger_flipflop : Behaviour
 
     [RuntimeState] public int TriggerCount;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         SceneCheck.NoGaps(this, Obj_hide, nameof(Obj_hide));
         SceneCheck.NoGaps(this, Obj_show, nameof(Obj_show));
     }
 
-    protected internal override void OnTriggerEnter2D(Collider2D other)
+    protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (other.GameObject.Layer != RiderLayers.Parts)
         {
@@ -27,7 +27,7 @@ public class Multi_Trigger_flipflop : Behaviour
         TriggerCount++;
     }
 
-    protected internal override void OnTriggerExit2D(Collider2D other)
+    protected override void OnTriggerExit2D(Collider2D other)
     {
         if (other.GameObject.Layer != RiderLayers.Parts)
         {

@@ -20,7 +20,7 @@ public class Multi_Velocity : Behaviour
     public List<GameObject> obj_hide = new();
     public List<GameObject> obj_show = new();
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (SceneCheck.Require(this, TargetPos, nameof(TargetPos)))
         {
@@ -31,7 +31,7 @@ public class Multi_Velocity : Behaviour
         SceneCheck.NoGaps(this, obj_show, nameof(obj_show));
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         Time_to_Check_timer += Time.DeltaTime;
         if (Time_to_Check_timer < Time_To_Check)

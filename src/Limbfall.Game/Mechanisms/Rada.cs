@@ -11,7 +11,7 @@ public class Rada : Behaviour
     [RuntimeState] public bool isGo_TargetEnable;
     [RuntimeState] public int targetCount;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         SceneCheck.Require(this, objMine, nameof(objMine));
         posPlayer = GameObject.FindWithTag("Player");
@@ -23,7 +23,7 @@ public class Rada : Behaviour
         targetCount = 0;
     }
 
-    protected internal override void OnTriggerEnter2D(Collider2D other)
+    protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (other.GameObject.Layer != RiderLayers.Parts)
         {
@@ -34,7 +34,7 @@ public class Rada : Behaviour
         targetCount++;
     }
 
-    protected internal override void OnTriggerExit2D(Collider2D other)
+    protected override void OnTriggerExit2D(Collider2D other)
     {
         if (other.GameObject.Layer != RiderLayers.Parts)
         {
@@ -48,7 +48,7 @@ public class Rada : Behaviour
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         // After a revive the mine chases the new rider.
         if (!isGo_TargetEnable || !EngineObject.IsAlive(objMine) || !RiderLookup.Current(ref posPlayer, "Player"))

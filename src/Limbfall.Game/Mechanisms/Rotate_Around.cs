@@ -25,7 +25,7 @@ public class Rotate_Around : Behaviour
     public List<GameObject> Obj_show = new();
     public List<GameObject> Obj_Flipflop = new();
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (Tran_Target == null)
         {
@@ -41,7 +41,7 @@ public class Rotate_Around : Behaviour
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         Rotate();
         Rotate_From_To();

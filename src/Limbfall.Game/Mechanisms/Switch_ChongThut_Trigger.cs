@@ -5,7 +5,7 @@ namespace Limbfall.Game;
 /// <summary>The spike trap's switch, a child of the trap: every rider part entering it switches the trap.</summary>
 public class Switch_ChongThut_Trigger : Behaviour
 {
-    protected internal override void Start()
+    protected override void Start()
     {
         if (Transform.Parent?.GameObject.GetComponent<ChongThut>() == null)
         {
@@ -13,7 +13,7 @@ public class Switch_ChongThut_Trigger : Behaviour
         }
     }
 
-    protected internal override void OnTriggerEnter2D(Collider2D other)
+    protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (other.GameObject.Layer != RiderLayers.Parts)
         {

@@ -14,7 +14,7 @@ public class TNTScript : Behaviour
     public float radius = 1000f;
     public float power = 100000f;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         var centre = Transform.Position.ToVector2();
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"({centre.X}, {centre.Y})"));

@@ -23,7 +23,7 @@ public class ThangMay : Behaviour
     public List<GameObject> Obj_hide = new();
     public List<GameObject> Obj_show = new();
 
-    protected internal override void Start()
+    protected override void Start()
     {
         bool ok = SceneCheck.Require(this, bodyPos, nameof(bodyPos));
         if (target == null || target.Count == 0)
@@ -52,7 +52,7 @@ public class ThangMay : Behaviour
         }
     }
 
-    protected internal override void FixedUpdate() => goToTarget();
+    protected override void FixedUpdate() => goToTarget();
 
     public void goToTarget()
     {

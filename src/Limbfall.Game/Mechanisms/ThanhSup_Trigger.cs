@@ -8,13 +8,13 @@ public class ThanhSup_Trigger : Behaviour
     public List<GameObject> Objects_Hide = new();
     public List<GameObject> Objects_Show = new();
 
-    protected internal override void Start()
+    protected override void Start()
     {
         SceneCheck.NoGaps(this, Objects_Hide, nameof(Objects_Hide));
         SceneCheck.NoGaps(this, Objects_Show, nameof(Objects_Show));
     }
 
-    protected internal override void OnTriggerEnter2D(Collider2D other)
+    protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (other.GameObject.Layer == RiderLayers.Parts)
         {

@@ -5,7 +5,7 @@ namespace Limbfall.Game;
 /// <summary>Kill zone that removes the whole hierarchy the entering object belongs to.</summary>
 public class killAll : Behaviour
 {
-    protected internal override void OnTriggerEnter2D(Collider2D other)
+    protected override void OnTriggerEnter2D(Collider2D other)
     {
         var go = other.GameObject;
         Log.Info(go.Name);

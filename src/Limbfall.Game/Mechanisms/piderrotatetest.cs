@@ -12,7 +12,7 @@ public class piderrotatetest : Behaviour
 
     [RuntimeState] public float speed = -600f;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         _body = GetComponent<Rigidbody2D>();
         if (_body == null)
@@ -21,7 +21,7 @@ public class piderrotatetest : Behaviour
         }
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (EngineObject.IsAlive(_body))
         {

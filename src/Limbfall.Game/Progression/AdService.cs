@@ -26,7 +26,7 @@ public class AdService : Behaviour
         _onResult = HandleShowResult;
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (EngineObject.IsAlive(instance) && instance != this)
         {
@@ -39,7 +39,7 @@ public class AdService : Behaviour
         instance = this;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (_isDuplicate)
         {
@@ -50,7 +50,7 @@ public class AdService : Behaviour
         instance = this;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (instance == this)
         {

@@ -14,7 +14,7 @@ public class AdServiceInitializer : Behaviour
     /// <summary>Identifier for the other phone family; this build reads the first one only.</summary>
     public string IosGameId => iosGameId;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         var ads = Advertising.Provider;
         if (ads.IsSupported && !ads.IsInitialized)

@@ -14,12 +14,12 @@ public class GoToScene : Behaviour
 
     private bool _reloading;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         instance = this;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (instance == this)
         {
@@ -27,7 +27,7 @@ public class GoToScene : Behaviour
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         // R restarts a character level the way the panels' restart button does.
         if (!_reloading

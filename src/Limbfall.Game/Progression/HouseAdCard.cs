@@ -35,12 +35,12 @@ public class HouseAdCard : Behaviour, IHouseAdPresenter
 
     public bool CanPresent => !IsDestroyed && IsActiveAndEnabled && EngineObject.IsAlive(panel);
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         Register();
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         SceneRefs.Check(this, panel, nameof(panel));
         if (_ads == null && EngineObject.IsAlive(panel))
@@ -49,7 +49,7 @@ public class HouseAdCard : Behaviour, IHouseAdPresenter
         }
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (Advertising.Provider is HouseAdsProvider house && house.Presenter == this)
         {
@@ -57,7 +57,7 @@ public class HouseAdCard : Behaviour, IHouseAdPresenter
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_ads == null || !_ads.IsShowing)
         {

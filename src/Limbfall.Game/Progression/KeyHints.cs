@@ -16,7 +16,7 @@ public class KeyHints : Behaviour
 
     public string text = "{Left} {Right} ride   {Jump} jump   {Pause} pause   {Restart} restart";
 
-    protected internal override void Start()
+    protected override void Start()
     {
         var target = EngineObject.IsAlive(label) ? label : GetComponent<UiText>();
         if (target == null)

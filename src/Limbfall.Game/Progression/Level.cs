@@ -20,7 +20,7 @@ public class Level : Behaviour
     /// <summary>The button can be pressed.</summary>
     public bool IsOpen => highestLevel >= level;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         levelName = GameObject.Name;
         highestLevel = PlayerPrefs.GetInt(GameManager.HighestLevelKey(world), 1);

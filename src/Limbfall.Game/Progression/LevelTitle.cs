@@ -18,7 +18,7 @@ public class LevelTitle : Behaviour
     /// <summary>{0} is the world, {1} the level.</summary>
     public string format = "World {0} · Level {1}";
 
-    protected internal override void Start()
+    protected override void Start()
     {
         var target = EngineObject.IsAlive(label) ? label : GetComponent<UiText>();
         if (target == null)

@@ -32,17 +32,17 @@ public class MenuManager : Behaviour
     public string pauseTitle = "Paused";
     public string gameOverTitle = "Game Over";
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         instance = this;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         GameSettings.ApplySaved();
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (instance == this)
         {
@@ -50,7 +50,7 @@ public class MenuManager : Behaviour
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!GameInput.GetActionDown(GameAction.Pause) || Advertising.Provider.IsShowing || SettingsPanel.IsCapturingKey)
         {

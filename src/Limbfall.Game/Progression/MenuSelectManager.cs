@@ -20,21 +20,21 @@ public class MenuSelectManager : Behaviour
     /// <summary>Optional pages of the level select, world 1 first; one is shown at a time.</summary>
     public List<GameObject> Panel_Worlds = new();
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         instance = this;
         // The game-over flow may have paused all sound.
         AudioListener.Pause = false;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         GameSettings.ApplySaved();
         OnClick_Back_To_Start();
         StartCoroutine(Show_Ad_Delay());
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (instance == this)
         {
@@ -42,7 +42,7 @@ public class MenuSelectManager : Behaviour
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         // While a house card is up, Escape belongs to its close button.
         if (!GameInput.GetActionDown(GameAction.Pause) || Advertising.Provider.IsShowing)

@@ -56,12 +56,12 @@ public class Revive_Manager : Behaviour
     /// <summary>The countdown's current value.</summary>
     internal int CurrentCount => Count;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         instance = this;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         isCrashtrail2 = EngineObject.IsAlive(GameManager.instance);
         Log.Info("isCrashtrail2 = " + (isCrashtrail2 ? "True" : "False"));
@@ -69,7 +69,7 @@ public class Revive_Manager : Behaviour
         FindPlayer();
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (instance == this)
         {

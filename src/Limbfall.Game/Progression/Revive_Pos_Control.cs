@@ -14,7 +14,7 @@ public class Revive_Pos_Control : Behaviour
     [RuntimeState]
     public Vector3 offset;
 
-    protected internal override void OnMouseDown()
+    protected override void OnMouseDown()
     {
         if (PointerInWorld(out mousePos))
         {
@@ -22,7 +22,7 @@ public class Revive_Pos_Control : Behaviour
         }
     }
 
-    protected internal override void OnMouseDrag()
+    protected override void OnMouseDrag()
     {
         if (PointerInWorld(out mousePos))
         {

@@ -34,13 +34,13 @@ public class SettingsPanel : Behaviour
     public static bool IsCapturingKey =>
         s_capturing || (Engine.HasCurrent && s_capturedIn == Engine.Current && s_capturedFrame == Time.FrameCount);
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         instance = this;
         s_capturing = false;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (instance == this)
         {
@@ -49,7 +49,7 @@ public class SettingsPanel : Behaviour
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_capturing is not GameAction action)
         {

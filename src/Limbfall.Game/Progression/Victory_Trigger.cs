@@ -5,7 +5,7 @@ namespace Limbfall.Game;
 /// <summary>The finish of a character level: a rider part entering it wins the level.</summary>
 public class Victory_Trigger : Behaviour
 {
-    protected internal override void OnTriggerEnter2D(Collider2D other)
+    protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (other.GameObject.Layer != GameManager.RiderLayer)
         {

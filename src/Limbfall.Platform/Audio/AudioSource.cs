@@ -138,7 +138,7 @@ public sealed class AudioSource : Behaviour
         Engine.Current.Audio.Start(this, clip, oneShot: true, volumeScale: scale);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (_playOnAwake)
         {
@@ -146,7 +146,7 @@ public sealed class AudioSource : Behaviour
         }
     }
 
-    protected internal override void OnDisable() => Stop();
+    protected override void OnDisable() => Stop();
 
     internal void VoiceEnded(AudioVoice voice)
     {

@@ -42,63 +42,92 @@ public abstract class Behaviour : Component
     internal override bool IsSwitchedOn => _enabled;
 
     /// <summary>Before the first frame update of this component.</summary>
-    protected internal virtual void Start()
+    protected virtual void Start()
     {
     }
 
-    protected internal virtual void Update()
+    protected virtual void Update()
     {
     }
 
-    protected internal virtual void FixedUpdate()
+    protected virtual void FixedUpdate()
     {
     }
 
-    protected internal virtual void LateUpdate()
+    protected virtual void LateUpdate()
     {
     }
 
-    protected internal virtual void OnTriggerEnter2D(Collider2D other)
+    protected virtual void OnTriggerEnter2D(Collider2D other)
     {
     }
 
-    protected internal virtual void OnTriggerStay2D(Collider2D other)
+    protected virtual void OnTriggerStay2D(Collider2D other)
     {
     }
 
-    protected internal virtual void OnTriggerExit2D(Collider2D other)
+    protected virtual void OnTriggerExit2D(Collider2D other)
     {
     }
 
-    protected internal virtual void OnCollisionEnter2D(Collision2D collision)
+    protected virtual void OnCollisionEnter2D(Collision2D collision)
     {
     }
 
-    protected internal virtual void OnCollisionStay2D(Collision2D collision)
+    protected virtual void OnCollisionStay2D(Collision2D collision)
     {
     }
 
-    protected internal virtual void OnCollisionExit2D(Collision2D collision)
+    protected virtual void OnCollisionExit2D(Collision2D collision)
     {
     }
 
-    protected internal virtual void OnJointBreak2D(Joint2D joint)
+    protected virtual void OnJointBreak2D(Joint2D joint)
     {
     }
 
     /// <summary>The pointer went down on one of this object's colliders.</summary>
-    protected internal virtual void OnMouseDown()
+    protected virtual void OnMouseDown()
     {
     }
 
     /// <summary>The pointer moved while held after going down on this object's collider.</summary>
-    protected internal virtual void OnMouseDrag()
+    protected virtual void OnMouseDrag()
     {
     }
 
-    protected internal virtual void OnMouseUp()
+    protected virtual void OnMouseUp()
     {
     }
+
+    // The engine's entry points: callbacks stay protected, so only the engine and the component itself call them.
+    internal void CallStart() => Start();
+
+    internal void CallUpdate() => Update();
+
+    internal void CallFixedUpdate() => FixedUpdate();
+
+    internal void CallLateUpdate() => LateUpdate();
+
+    internal void CallTriggerEnter2D(Collider2D other) => OnTriggerEnter2D(other);
+
+    internal void CallTriggerStay2D(Collider2D other) => OnTriggerStay2D(other);
+
+    internal void CallTriggerExit2D(Collider2D other) => OnTriggerExit2D(other);
+
+    internal void CallCollisionEnter2D(Collision2D collision) => OnCollisionEnter2D(collision);
+
+    internal void CallCollisionStay2D(Collision2D collision) => OnCollisionStay2D(collision);
+
+    internal void CallCollisionExit2D(Collision2D collision) => OnCollisionExit2D(collision);
+
+    internal void CallJointBreak2D(Joint2D joint) => OnJointBreak2D(joint);
+
+    internal void CallMouseDown() => OnMouseDown();
+
+    internal void CallMouseDrag() => OnMouseDrag();
+
+    internal void CallMouseUp() => OnMouseUp();
 
     /// <summary>Runs a delayed routine owned by this component; it stops, unrun, when the object is deactivated or destroyed.</summary>
     public Coroutine StartCoroutine(IEnumerator routine) => Engine.Current.Coroutines.Start(this, routine);

@@ -42,22 +42,31 @@ public abstract class Component : EngineObject
     public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
 
     /// <summary>Called once when the component's object first becomes active in a scene.</summary>
-    protected internal virtual void Awake()
+    protected virtual void Awake()
     {
     }
 
     /// <summary>Called when the component becomes active and enabled.</summary>
-    protected internal virtual void OnEnable()
+    protected virtual void OnEnable()
     {
     }
 
-    protected internal virtual void OnDisable()
+    protected virtual void OnDisable()
     {
     }
 
-    protected internal virtual void OnDestroy()
+    protected virtual void OnDestroy()
     {
     }
+
+    // The engine's entry points: callbacks stay protected, so only the engine and the component itself call them.
+    internal void CallAwake() => Awake();
+
+    internal void CallEnable() => OnEnable();
+
+    internal void CallDisable() => OnDisable();
+
+    internal void CallDestroy() => OnDestroy();
 
     /// <summary>Engine components that can be switched off say so; plain components are always on.</summary>
     internal virtual bool IsSwitchedOn => true;

@@ -38,7 +38,7 @@ public sealed partial class Engine
             if (!c.AwakeCalled && !c.IsDestroyed)
             {
                 c.AwakeCalled = true;
-                Call(c, static x => x.Awake(), "Awake");
+                Call(c, static x => x.CallAwake(), "Awake");
             }
 
             RefreshLive(c);
@@ -87,7 +87,7 @@ public sealed partial class Engine
         if (c.GameObject.ActiveInHierarchy)
         {
             c.AwakeCalled = true;
-            Call(c, static x => x.Awake(), "Awake");
+            Call(c, static x => x.CallAwake(), "Awake");
             RefreshLive(c);
         }
     }
@@ -123,7 +123,7 @@ public sealed partial class Engine
                 }
             }
 
-            Call(c, static x => x.OnEnable(), "OnEnable");
+            Call(c, static x => x.CallEnable(), "OnEnable");
             if (b != null && !b.Started && !b.StartQueued)
             {
                 b.StartQueued = true;
@@ -139,7 +139,7 @@ public sealed partial class Engine
                 _lateUpdates.Remove(b);
             }
 
-            Call(c, static x => x.OnDisable(), "OnDisable");
+            Call(c, static x => x.CallDisable(), "OnDisable");
         }
     }
 
@@ -209,7 +209,7 @@ public sealed partial class Engine
         RefreshLive(c);
         if (c.AwakeCalled)
         {
-            Call(c, static x => x.OnDestroy(), "OnDestroy");
+            Call(c, static x => x.CallDestroy(), "OnDestroy");
         }
     }
 

@@ -158,13 +158,13 @@ public sealed partial class Engine
                 switch (phase)
                 {
                     case BehaviourPhase.FixedUpdate:
-                        b.FixedUpdate();
+                        b.CallFixedUpdate();
                         break;
                     case BehaviourPhase.Update:
-                        b.Update();
+                        b.CallUpdate();
                         break;
                     default:
-                        b.LateUpdate();
+                        b.CallLateUpdate();
                         break;
                 }
             }
@@ -215,7 +215,7 @@ public sealed partial class Engine
             {
                 try
                 {
-                    b.Start();
+                    b.CallStart();
                 }
                 catch (Exception ex)
                 {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Limbfall.Platform;
@@ -45,7 +46,7 @@ public abstract class EngineObject
     }
 
     /// <summary>Engine-style null test: a destroyed object counts as missing.</summary>
-    public static bool IsAlive(EngineObject? o) => o is not null && !o.IsDestroyed;
+    public static bool IsAlive([NotNullWhen(true)] EngineObject? o) => o is not null && !o.IsDestroyed;
 
     public override string ToString() => Name;
 }

@@ -7,11 +7,11 @@ public sealed class TriggerLogger : Behaviour
 
     public int Entries { get; private set; }
 
-    protected internal override void OnTriggerEnter2D(Collider2D other)
+    protected override void OnTriggerEnter2D(Collider2D other)
     {
         Entries++;
         Log.Info($"{_label}: '{other.Name}' entered");
     }
 
-    protected internal override void OnTriggerExit2D(Collider2D other) => Log.Info($"{_label}: '{other.Name}' left");
+    protected override void OnTriggerExit2D(Collider2D other) => Log.Info($"{_label}: '{other.Name}' left");
 }

@@ -326,13 +326,13 @@ public sealed class PointerRouter : INamedButtons
                 switch (message)
                 {
                     case BehaviourCallbacks.MouseDown:
-                        b.OnMouseDown();
+                        b.CallMouseDown();
                         break;
                     case BehaviourCallbacks.MouseDrag:
-                        b.OnMouseDrag();
+                        b.CallMouseDrag();
                         break;
                     default:
-                        b.OnMouseUp();
+                        b.CallMouseUp();
                         break;
                 }
             }

@@ -176,9 +176,9 @@ public abstract partial class Collider2D : Component, ITransformListener
         return false;
     }
 
-    protected internal override void OnEnable() => Engine.Current.Physics.AddCollider(this);
+    protected override void OnEnable() => Engine.Current.Physics.AddCollider(this);
 
-    protected internal override void OnDisable() => Engine.Current.Physics.RemoveCollider(this);
+    protected override void OnDisable() => Engine.Current.Physics.RemoveCollider(this);
 
     /// <summary>Subclasses call this when a setting that shapes the collider changes.</summary>
     protected void MarkShapeDirty()

@@ -121,7 +121,7 @@ internal sealed class ContactDispatcher
             {
                 try
                 {
-                    b.OnJointBreak2D(joint);
+                    b.CallJointBreak2D(joint);
                 }
                 catch (Exception ex)
                 {
@@ -266,22 +266,22 @@ internal sealed class ContactDispatcher
                 switch (flag)
                 {
                     case BehaviourCallbacks.TriggerEnter:
-                        b.OnTriggerEnter2D(other);
+                        b.CallTriggerEnter2D(other);
                         break;
                     case BehaviourCallbacks.TriggerStay:
-                        b.OnTriggerStay2D(other);
+                        b.CallTriggerStay2D(other);
                         break;
                     case BehaviourCallbacks.TriggerExit:
-                        b.OnTriggerExit2D(other);
+                        b.CallTriggerExit2D(other);
                         break;
                     case BehaviourCallbacks.CollisionEnter:
-                        b.OnCollisionEnter2D(_collision);
+                        b.CallCollisionEnter2D(_collision);
                         break;
                     case BehaviourCallbacks.CollisionStay:
-                        b.OnCollisionStay2D(_collision);
+                        b.CallCollisionStay2D(_collision);
                         break;
                     default:
-                        b.OnCollisionExit2D(_collision);
+                        b.CallCollisionExit2D(_collision);
                         break;
                 }
             }

@@ -113,9 +113,9 @@ public abstract class Joint2D : Component
     /// <summary>The library joint while it exists, for the subclasses' read-outs.</summary>
     internal Joint? Native => _native;
 
-    protected internal override void OnEnable() => Engine.Current.Physics.AddJoint(this);
+    protected override void OnEnable() => Engine.Current.Physics.AddJoint(this);
 
-    protected internal override void OnDisable() => Engine.Current.Physics.RemoveJoint(this);
+    protected override void OnDisable() => Engine.Current.Physics.RemoveJoint(this);
 
     /// <summary>Puts the joint into the world when both bodies are there; false while it has to wait.</summary>
     internal bool TryAttach(PhysicsWorld world)

@@ -278,9 +278,9 @@ public sealed partial class Rigidbody2D : Component, ITransformListener
         }
     }
 
-    protected internal override void OnEnable() => Engine.Current.Physics.AddBody(this);
+    protected override void OnEnable() => Engine.Current.Physics.AddBody(this);
 
-    protected internal override void OnDisable() => Engine.Current.Physics.RemoveBody(this);
+    protected override void OnDisable() => Engine.Current.Physics.RemoveBody(this);
 
     void ITransformListener.OnTransformMoved(Transform origin)
     {

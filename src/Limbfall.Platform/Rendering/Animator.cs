@@ -95,7 +95,7 @@ public sealed class Animator : Behaviour
         return _bools.TryGetValue(name, out bool value) && value;
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         // Coming back on starts over from the default state, unless a state was asked for meanwhile.
         _current = null;
@@ -106,7 +106,7 @@ public sealed class Animator : Behaviour
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         float dt = (_unscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime) * _speed;
         if (_requested == null)

@@ -209,7 +209,7 @@ public sealed class ParticleEmitter : Renderer
     /// <summary>Colour of a particle now, tinted by the renderer's colour.</summary>
     public Color ColorOf(in Particle p) => ShapeColoring.Multiply(SampleColor(p.LifeFraction), Color);
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (_playOnAwake)
         {
@@ -217,13 +217,13 @@ public sealed class ParticleEmitter : Renderer
         }
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         _emitting = false;
         Clear();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         float dt = Time.DeltaTime;
         if (dt > 0f)

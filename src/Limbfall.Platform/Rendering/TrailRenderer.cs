@@ -66,7 +66,7 @@ public sealed class TrailRenderer : Renderer
 
     public void Clear() => PointCount = 0;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         int capacity = Math.Max(_maxPoints, 2);
         if (_points.Length != capacity)
@@ -78,7 +78,7 @@ public sealed class TrailRenderer : Renderer
         Clear();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         double now = Engine.Current.GameTime;
         while (PointCount > 0 && now - _stamps[Slot(PointCount - 1)] > _time)

@@ -31,7 +31,7 @@ public sealed class Canvas : Behaviour
 
     public static ScreenRect ScreenBounds => new(0f, 0f, DesignWidth, DesignHeight);
 
-    protected internal override void OnEnable() => Engine.Current.Ui.Register(this);
+    protected override void OnEnable() => Engine.Current.Ui.Register(this);
 
-    protected internal override void OnDisable() => Engine.Current.Ui.Unregister(this);
+    protected override void OnDisable() => Engine.Current.Ui.Unregister(this);
 }

@@ -65,9 +65,9 @@ public abstract class Selectable : Behaviour
     {
     }
 
-    protected internal override void Awake() => ResolveBindings();
+    protected override void Awake() => ResolveBindings();
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         IsHovered = false;
     }

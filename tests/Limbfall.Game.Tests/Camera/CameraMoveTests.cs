@@ -26,16 +26,16 @@ public sealed class CameraMoveTests
         using var world = TestWorld.Start(cam, zone, player, stone);
         world.Frames(1);
 
-        move.OnTriggerEnter2D(stoneCollider);
+        move.CallTriggerEnter2D(stoneCollider);
         world.Seconds(0.5f);
         Assert.Equal(0f, cam.Transform.Position.X);
 
-        move.OnTriggerEnter2D(playerCollider);
+        move.CallTriggerEnter2D(playerCollider);
         world.Seconds(1f);
         Assert.Equal(10f, cam.Transform.Position.X, 0.25f);
         Assert.Equal((0f, -10f), (cam.Transform.Position.Y, cam.Transform.Position.Z));
 
-        move.OnTriggerExit2D(playerCollider);
+        move.CallTriggerExit2D(playerCollider);
         float stopped = cam.Transform.Position.X;
         world.Seconds(0.5f);
         Assert.Equal(stopped, cam.Transform.Position.X);

@@ -16,9 +16,9 @@ internal static class Touch
         return go;
     }
 
-    public static void Enter(Behaviour target, GameObject other) => target.OnTriggerEnter2D(other.GetComponent<Collider2D>()!);
+    public static void Enter(Behaviour target, GameObject other) => target.CallTriggerEnter2D(other.GetComponent<Collider2D>()!);
 
-    public static void Exit(Behaviour target, GameObject other) => target.OnTriggerExit2D(other.GetComponent<Collider2D>()!);
+    public static void Exit(Behaviour target, GameObject other) => target.CallTriggerExit2D(other.GetComponent<Collider2D>()!);
 
     /// <summary>A body that gravity leaves alone, so the only change of its velocity is what a mechanism gives it.</summary>
     public static Rigidbody2D FloatingBody(GameObject go, float mass = 1f)

@@ -51,7 +51,7 @@ namespace Limbfall.Platform.Tests.Content
 
         public int Secret => _secret;
 
-        protected internal override void Awake() => awakeCount++;
+        protected override void Awake() => awakeCount++;
     }
 
     /// <summary>References to objects, transforms, components and templates.</summary>

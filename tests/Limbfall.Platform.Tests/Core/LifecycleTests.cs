@@ -12,28 +12,28 @@ public sealed class LifecycleTests
     {
         public string Label = "r";
 
-        protected internal override void Awake() => Calls.Add($"{Label}.Awake");
+        protected override void Awake() => Calls.Add($"{Label}.Awake");
 
-        protected internal override void OnEnable() => Calls.Add($"{Label}.OnEnable");
+        protected override void OnEnable() => Calls.Add($"{Label}.OnEnable");
 
-        protected internal override void Start() => Calls.Add($"{Label}.Start");
+        protected override void Start() => Calls.Add($"{Label}.Start");
 
-        protected internal override void FixedUpdate() => Calls.Add($"{Label}.FixedUpdate");
+        protected override void FixedUpdate() => Calls.Add($"{Label}.FixedUpdate");
 
-        protected internal override void Update() => Calls.Add($"{Label}.Update");
+        protected override void Update() => Calls.Add($"{Label}.Update");
 
-        protected internal override void LateUpdate() => Calls.Add($"{Label}.LateUpdate");
+        protected override void LateUpdate() => Calls.Add($"{Label}.LateUpdate");
 
-        protected internal override void OnDisable() => Calls.Add($"{Label}.OnDisable");
+        protected override void OnDisable() => Calls.Add($"{Label}.OnDisable");
 
-        protected internal override void OnDestroy() => Calls.Add($"{Label}.OnDestroy");
+        protected override void OnDestroy() => Calls.Add($"{Label}.OnDestroy");
     }
 
     private sealed class Spawner : Behaviour
     {
         public GameObject? Template;
 
-        protected internal override void Update()
+        protected override void Update()
         {
             if (Time.FrameCount == 2)
             {

@@ -194,20 +194,20 @@ public sealed class ContactEventTests
         public readonly List<string> Exits = new();
         public (Collider2D A, Collider2D B) Pair;
 
-        protected internal override void OnTriggerEnter2D(Collider2D other)
+        protected override void OnTriggerEnter2D(Collider2D other)
         {
             Enters.Add(other.Name);
             (ReferenceEquals(other, Pair.A) ? Pair.B : Pair.A).Enabled = false;
         }
 
-        protected internal override void OnTriggerExit2D(Collider2D other) => Exits.Add(other.Name);
+        protected override void OnTriggerExit2D(Collider2D other) => Exits.Add(other.Name);
     }
 
     private sealed class FreezeOnImpact : Behaviour
     {
         public int Hits;
 
-        protected internal override void OnCollisionEnter2D(Collision2D collision)
+        protected override void OnCollisionEnter2D(Collision2D collision)
         {
             Hits++;
             GetComponent<Rigidbody2D>()!.BodyType = RigidbodyType2D.Static;

@@ -212,7 +212,7 @@ public sealed class MotionTests
 
     private sealed class Elevator : Behaviour
     {
-        protected internal override void FixedUpdate()
+        protected override void FixedUpdate()
         {
             if (Time.GameTime > 0.2f)
             {
@@ -225,7 +225,7 @@ public sealed class MotionTests
     {
         public bool Turn;
 
-        protected internal override void FixedUpdate()
+        protected override void FixedUpdate()
         {
             var body = GetComponent<Rigidbody2D>()!;
             if (Turn)

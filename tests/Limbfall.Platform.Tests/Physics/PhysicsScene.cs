@@ -61,21 +61,21 @@ internal sealed class ContactLog : Behaviour
     public int CollisionStays;
     public int JointBreaks;
 
-    protected internal override void OnTriggerEnter2D(Collider2D other) => TriggerEnters.Add(other.Name);
+    protected override void OnTriggerEnter2D(Collider2D other) => TriggerEnters.Add(other.Name);
 
-    protected internal override void OnTriggerStay2D(Collider2D other) => TriggerStays++;
+    protected override void OnTriggerStay2D(Collider2D other) => TriggerStays++;
 
-    protected internal override void OnTriggerExit2D(Collider2D other) => TriggerExits.Add(other.Name);
+    protected override void OnTriggerExit2D(Collider2D other) => TriggerExits.Add(other.Name);
 
-    protected internal override void OnCollisionEnter2D(Collision2D collision)
+    protected override void OnCollisionEnter2D(Collision2D collision)
     {
         CollisionEnters.Add(collision.Collider.Name);
         ImpactSpeeds.Add(collision.RelativeVelocity.Length());
     }
 
-    protected internal override void OnCollisionStay2D(Collision2D collision) => CollisionStays++;
+    protected override void OnCollisionStay2D(Collision2D collision) => CollisionStays++;
 
-    protected internal override void OnCollisionExit2D(Collision2D collision) => CollisionExits.Add(collision.Collider.Name);
+    protected override void OnCollisionExit2D(Collision2D collision) => CollisionExits.Add(collision.Collider.Name);
 
-    protected internal override void OnJointBreak2D(Joint2D joint) => JointBreaks++;
+    protected override void OnJointBreak2D(Joint2D joint) => JointBreaks++;
 }

@@ -17,11 +17,11 @@ public sealed class ButtonTests
     {
         public List<string> Events { get; } = new();
 
-        protected internal override void OnMouseDown() => Events.Add($"down {GameInput.PointerPosition.X}");
+        protected override void OnMouseDown() => Events.Add($"down {GameInput.PointerPosition.X}");
 
-        protected internal override void OnMouseDrag() => Events.Add($"drag {GameInput.PointerPosition.X}");
+        protected override void OnMouseDrag() => Events.Add($"drag {GameInput.PointerPosition.X}");
 
-        protected internal override void OnMouseUp() => Events.Add("up");
+        protected override void OnMouseUp() => Events.Add("up");
     }
 
     private sealed class Scene

@@ -13,9 +13,9 @@ public sealed class BloodDrop : Behaviour
 
     private Rigidbody2D? _body;
 
-    protected internal override void Awake() => _body = GetComponent<Rigidbody2D>();
+    protected override void Awake() => _body = GetComponent<Rigidbody2D>();
 
-    protected internal override void OnCollisionEnter2D(Collision2D collision)
+    protected override void OnCollisionEnter2D(Collision2D collision)
     {
         if (_body != null && collision.GameObject.Layer == groundLayer && _body.BodyType == RigidbodyType2D.Dynamic)
         {

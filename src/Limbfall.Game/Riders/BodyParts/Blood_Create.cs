@@ -18,7 +18,7 @@ public class Blood_Create : Behaviour
     public float blood_force = 500f;
     [RuntimeState] public Vector3 blood_direct;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         Create_multi();
         StartCoroutine(Self_Destroy(LifeSeconds));

@@ -30,7 +30,7 @@ public class BodyPartController : Behaviour
     public Collider2D?[] Collider_Disable = [];
     public float Force_Explore_Part_Parent = 200f;
 
-    protected internal override void OnTriggerEnter2D(Collider2D other)
+    protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (isCutted)
         {

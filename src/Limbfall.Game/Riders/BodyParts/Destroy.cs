@@ -7,7 +7,7 @@ public class Destroy : Behaviour
 {
     public List<DestroyItem> Item_Kill = new();
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (Item_Kill == null)
         {

@@ -13,12 +13,12 @@ public class PlayerControll_An : Behaviour
     /// <summary>The father has been seized by a grabbing enemy.</summary>
     [RuntimeState] public bool isGhim;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         instance = this;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (instance == this)
         {

@@ -16,12 +16,12 @@ public class WheelsControl : Behaviour
     [RuntimeState] public bool leanBack;
     [RuntimeState] public bool leanForward;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         instance = this;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (instance == this)
         {

@@ -19,12 +19,12 @@ public class JiangShi_Control : Behaviour
     [RuntimeState] public bool leanForward;
     [RuntimeState] public bool Leg_short;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         instance = this;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (instance == this)
         {

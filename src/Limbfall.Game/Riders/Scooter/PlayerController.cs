@@ -88,12 +88,12 @@ public partial class PlayerController : Behaviour
 
     private static bool IsGameOver => EngineObject.IsAlive(GameManager.instance) && GameManager.instance!.isGameOver;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         instance = this;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         // A destroyed rider must not keep answering for the level.
         if (instance == this)
@@ -102,7 +102,7 @@ public partial class PlayerController : Behaviour
         }
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         var container = GameObject.FindWithTag(ContainerTag);
         Body_out = container?.Transform;
@@ -155,7 +155,7 @@ public partial class PlayerController : Behaviour
         CheckBodyList();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var manager = GameManager.instance;
         if (EngineObject.IsAlive(manager) && (manager!.isGameOver || manager.isVictory))
@@ -169,7 +169,7 @@ public partial class PlayerController : Behaviour
         PushInAir();
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         Creep();
         UpdateMotorSound();

@@ -16,12 +16,12 @@ public class WheelChair_Control : Behaviour
     /// <summary>The player holds the rocket button.</summary>
     [RuntimeState] public bool rocket;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         instance = this;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (instance == this)
         {

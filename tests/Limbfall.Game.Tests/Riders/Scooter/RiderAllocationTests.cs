@@ -58,8 +58,8 @@ public sealed class RiderAllocationTests
         rig.World.Frames(10);
         void Frame()
         {
-            rider.Update();
-            rider.FixedUpdate();
+            rider.CallUpdate();
+            rider.CallFixedUpdate();
         }
 
         Frame();
