@@ -30,7 +30,7 @@ public class BackgroundParallax : Behaviour
             return;
         }
 
-        previousCamPos = cam!.Transform.Position;
+        previousCamPos = cam.Transform.Position;
     }
 
     protected override void FixedUpdate()
@@ -40,7 +40,7 @@ public class BackgroundParallax : Behaviour
             return;
         }
 
-        var c = cam!.Transform.Position;
+        var c = cam.Transform.Position;
         var p = previousCamPos;
         var b = Transform.Position;
         float k = parallaxScale * (parallaxReductionFactor + 1f);

@@ -35,9 +35,9 @@ public class CameraFollow : Behaviour
         TrackPlayer();
     }
 
-    public bool CheckXMargin() => IsAlive(player) && MathF.Abs(Transform.Position.X - player!.Position.X) > xMargin;
+    public bool CheckXMargin() => IsAlive(player) && MathF.Abs(Transform.Position.X - player.Position.X) > xMargin;
 
-    public bool CheckYMargin() => IsAlive(player) && MathF.Abs(Transform.Position.Y - player!.Position.Y) > yMargin;
+    public bool CheckYMargin() => IsAlive(player) && MathF.Abs(Transform.Position.Y - player.Position.Y) > yMargin;
 
     public void TrackPlayer()
     {
@@ -47,7 +47,7 @@ public class CameraFollow : Behaviour
         }
 
         var camera = Transform.Position;
-        var target = player!.Position;
+        var target = player.Position;
         float step = Time.DeltaTime;
         float x = camera.X;
         float y = camera.Y;

@@ -46,7 +46,7 @@ public class CameraFollow1 : Behaviour
         offsetx_old = offsetx;
         if (IsAlive(target))
         {
-            targetName = target!.Name;
+            targetName = target.Name;
         }
         else
         {
@@ -59,7 +59,7 @@ public class CameraFollow1 : Behaviour
         if (!isFollow_Enable)
         {
             var manager = GameManager.instance;
-            if (!IsAlive(manager) || !manager!.isGameOver)
+            if (!IsAlive(manager) || !manager.isGameOver)
             {
                 isFollow_Enable = true;
             }
@@ -130,5 +130,5 @@ public class CameraFollow1 : Behaviour
         Reset_Camera();
     }
 
-    private static bool IsLost(Transform? t) => !IsAlive(t) || !IsAlive(t!.GameObject) || t.GameObject.Name == GameManager.DiedName;
+    private static bool IsLost(Transform? t) => !IsAlive(t) || !IsAlive(t.GameObject) || t.GameObject.Name == GameManager.DiedName;
 }

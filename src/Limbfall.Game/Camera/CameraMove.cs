@@ -57,6 +57,6 @@ public class CameraMove : Behaviour
         }
 
         float step = Time.DeltaTime;
-        CamTrans!.Position += new Vector3(Go_X * Move_Speed * step, Go_Y * Move_Speed * step, 0f);
+        CamTrans.Position += new Vector3(Go_X * Move_Speed * step, Go_Y * Move_Speed * step, 0f);
     }
 }

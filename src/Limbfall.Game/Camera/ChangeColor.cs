@@ -46,7 +46,7 @@ public class ChangeColor : Behaviour
 
         if (EngineObject.IsAlive(SprR_To_Change))
         {
-            SprR_To_Change!.Color = Color_To_Change[index];
+            SprR_To_Change.Color = Color_To_Change[index];
         }
 
         index = index + 1 >= Color_To_Change.Count ? 0 : index + 1;

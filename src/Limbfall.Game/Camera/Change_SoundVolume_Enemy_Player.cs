@@ -50,7 +50,7 @@ public class Change_SoundVolume_Enemy_Player : Behaviour
             return;
         }
 
-        float d = Vector3.Distance(Transform.Position, PlayerPos!.Transform.Position);
+        float d = Vector3.Distance(Transform.Position, PlayerPos.Transform.Position);
         Distance_To_Player = d;
         float v = (MaxDistance - d) / (MaxDistance - MinDistance);
         if (isTurn_OFF_only)
@@ -70,7 +70,7 @@ public class Change_SoundVolume_Enemy_Player : Behaviour
         {
             if (EngineObject.IsAlive(_ownSource))
             {
-                _ownSource!.Volume = clamped;
+                _ownSource.Volume = clamped;
             }
 
             return;
@@ -94,12 +94,12 @@ public class Change_SoundVolume_Enemy_Player : Behaviour
 
         if (volume > 0f)
         {
-            if (_ownSource!.Volume != 1f)
+            if (_ownSource.Volume != 1f)
             {
                 _ownSource.Volume = 1f;
             }
         }
-        else if (_ownSource!.Volume != 0f)
+        else if (_ownSource.Volume != 0f)
         {
             _ownSource.Volume = 0f;
         }

@@ -98,7 +98,7 @@ public class Button_Setting : Behaviour
     public void btnWheelsChair_Stop_Rotate() => Wheels()?.stopLean();
 
     private T? Controller<T>() where T : Component =>
-        EngineObject.IsAlive(PlayerObj) ? PlayerObj!.GetComponent<T>() : null;
+        EngineObject.IsAlive(PlayerObj) ? PlayerObj.GetComponent<T>() : null;
 
     private PlayerController? Scooter() => Controller<PlayerController>();
 

@@ -93,18 +93,18 @@ public class GameManager : Behaviour
         isVictory = true;
         if (EngineObject.IsAlive(PlayerController.instance))
         {
-            PlayerController.instance!.keyOff();
+            PlayerController.instance.keyOff();
         }
 
         if (EngineObject.IsAlive(GoToScene.instance))
         {
-            GoToScene.instance!.OnClick_ShowPopup();
+            GoToScene.instance.OnClick_ShowPopup();
         }
 
         Unlock_Level_When_victory();
         if (EngineObject.IsAlive(MenuManager.instance))
         {
-            StartCoroutine(MenuManager.instance!.Victory_Show(0.5f));
+            StartCoroutine(MenuManager.instance.Victory_Show(0.5f));
         }
     }
 
@@ -117,20 +117,20 @@ public class GameManager : Behaviour
 
         if (EngineObject.IsAlive(PlayerController.instance))
         {
-            PlayerController.instance!.keyOff();
+            PlayerController.instance.keyOff();
         }
 
         Log.Info("Gameover");
         isGameOver = true;
         if (EngineObject.IsAlive(CameraFollow1.instance))
         {
-            StartCoroutine(CameraFollow1.instance!.Delay_Disable_Follow());
+            StartCoroutine(CameraFollow1.instance.Delay_Disable_Follow());
         }
 
         Time.TimeScale = 1f;
         if (EngineObject.IsAlive(Revive_Manager.instance))
         {
-            Revive_Manager.instance!.GameOver();
+            Revive_Manager.instance.GameOver();
         }
     }
 
@@ -139,7 +139,7 @@ public class GameManager : Behaviour
     {
         if (GameRandom.Range(0, 100) < GlobalValue.ChanceToViewAds_NoRevive && EngineObject.IsAlive(AdService.instance))
         {
-            AdService.instance!.ShowDefaultAd();
+            AdService.instance.ShowDefaultAd();
         }
 
         StartCoroutine(Delay_Gameover(GlobalValue.isBlood ? 2f : 1f));
@@ -245,7 +245,7 @@ public class GameManager : Behaviour
 
         if (EngineObject.IsAlive(MenuManager.instance))
         {
-            MenuManager.instance!.OnClick_Show_Hide_Panel_Pause(true);
+            MenuManager.instance.OnClick_Show_Hide_Panel_Pause(true);
         }
     }
 

@@ -30,7 +30,7 @@ public class ActivateDeactivateObject : Behaviour
     {
         if (EngineObject.IsAlive(obj))
         {
-            obj!.SetActive(activate);
+            obj.SetActive(activate);
         }
     }
 }

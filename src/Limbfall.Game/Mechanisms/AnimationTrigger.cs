@@ -29,11 +29,11 @@ public class AnimationTrigger : Behaviour
 
         if (playInReverse)
         {
-            movingArchScript!.playAnimationReverse();
+            movingArchScript.playAnimationReverse();
         }
         else
         {
-            movingArchScript!.playAnimation();
+            movingArchScript.playAnimation();
         }
     }
 }

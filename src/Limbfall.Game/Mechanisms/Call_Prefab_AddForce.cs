@@ -67,7 +67,7 @@ public class Call_Prefab_AddForce : Behaviour
 
         float r = GameRandom.Range(-VerticalSpread, VerticalSpread);
         var launcher = Transform.Position;
-        var mark = xPos!.Transform.Position;
+        var mark = xPos.Transform.Position;
         Ax = Vectors.Unit(new Vector3(mark.X - launcher.X, mark.Y + r - launcher.Y, mark.Z - launcher.Z));
 
         var body = arrow.GetComponent<Rigidbody2D>() ?? arrow.GetComponentInChildren<Rigidbody2D>();
@@ -76,7 +76,7 @@ public class Call_Prefab_AddForce : Behaviour
 
         if (EngineObject.IsAlive(SoundManager.instance))
         {
-            SoundManager.instance!.soundArrow_Fly();
+            SoundManager.instance.soundArrow_Fly();
         }
 
         if (time_to_Fire != null && time_to_Fire.Count >= 2)

@@ -56,7 +56,7 @@ public class Change_Player_Property_Trigger : Behaviour
             Old_Gravitys.Add(body?.GravityScale ?? 1f);
         }
 
-        old_Force_Break = rider!.Force_Break_When_Grounded;
+        old_Force_Break = rider.Force_Break_When_Grounded;
         if (isParent)
         {
             SceneCheck.Require(this, Player_Parent, nameof(Player_Parent));
@@ -102,7 +102,7 @@ public class Change_Player_Property_Trigger : Behaviour
         var rider = PlayerController.instance;
         if (New_Force_Break != 0f && EngineObject.IsAlive(rider))
         {
-            rider!.Force_Break_When_Grounded = New_Force_Break;
+            rider.Force_Break_When_Grounded = New_Force_Break;
         }
 
         if (isParent)
@@ -130,7 +130,7 @@ public class Change_Player_Property_Trigger : Behaviour
         var rider = PlayerController.instance;
         if (New_Force_Break != 0f && EngineObject.IsAlive(rider))
         {
-            rider!.Force_Break_When_Grounded = old_Force_Break;
+            rider.Force_Break_When_Grounded = old_Force_Break;
         }
 
         if (isParent)
@@ -156,7 +156,7 @@ public class Change_Player_Property_Trigger : Behaviour
         {
             if (EngineObject.IsAlive(Player_Parent))
             {
-                player.Transform.SetParent(Player_Parent!.Transform, worldPositionStays: true);
+                player.Transform.SetParent(Player_Parent.Transform, worldPositionStays: true);
             }
         }
         else
@@ -187,13 +187,13 @@ public class Change_Player_Property_Trigger : Behaviour
     private static void SetStandHinge(bool enabled)
     {
         var rider = PlayerController.instance;
-        if (!EngineObject.IsAlive(rider) || rider!.bodyList == null || rider.bodyList.Count == 0)
+        if (!EngineObject.IsAlive(rider) || rider.bodyList == null || rider.bodyList.Count == 0)
         {
             return;
         }
 
         var part = rider.bodyList[0];
-        if (!EngineObject.IsAlive(part) || part!.myHingeJoints == null || part.myHingeJoints.Length <= StandHinge)
+        if (!EngineObject.IsAlive(part) || part.myHingeJoints == null || part.myHingeJoints.Length <= StandHinge)
         {
             return;
         }
@@ -201,7 +201,7 @@ public class Change_Player_Property_Trigger : Behaviour
         var hinge = part.myHingeJoints[StandHinge];
         if (EngineObject.IsAlive(hinge))
         {
-            hinge!.Enabled = enabled;
+            hinge.Enabled = enabled;
         }
     }
 }

@@ -21,7 +21,7 @@ public class ChongThut : Behaviour
     {
         if (EngineObject.IsAlive(SoundManager.instance))
         {
-            SoundManager.instance!.soundPingPing();
+            SoundManager.instance.soundPingPing();
         }
 
         if (isGo)
@@ -40,7 +40,7 @@ public class ChongThut : Behaviour
     {
         if (EngineObject.IsAlive(myAni))
         {
-            myAni!.Play(state);
+            myAni.Play(state);
         }
     }
 }

@@ -83,7 +83,7 @@ public class Delay_Trigger : Behaviour
             isTriggerEnable = false;
             if (EngineObject.IsAlive(Au_To_Play))
             {
-                Au_To_Play!.Enabled = false;
+                Au_To_Play.Enabled = false;
             }
         }
     }
@@ -93,7 +93,7 @@ public class Delay_Trigger : Behaviour
         yield return new WaitForSeconds(timer);
         if (EngineObject.IsAlive(Ani_To_Play))
         {
-            Ani_To_Play!.Play(ani_Clip_To_Play);
+            Ani_To_Play.Play(ani_Clip_To_Play);
         }
     }
 
@@ -120,7 +120,7 @@ public class Delay_Trigger : Behaviour
         yield return new WaitForSeconds(timer);
         if (isTriggerEnable && EngineObject.IsAlive(Au_To_Play))
         {
-            Au_To_Play!.Enabled = true;
+            Au_To_Play.Enabled = true;
         }
     }
 

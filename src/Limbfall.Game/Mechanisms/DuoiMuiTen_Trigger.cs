@@ -76,13 +76,13 @@ public class DuoiMuiTen_Trigger : Behaviour
         {
             if (EngineObject.IsAlive(objBlood))
             {
-                objBlood!.SetActive(true);
+                objBlood.SetActive(true);
             }
         }
 
         if (EngineObject.IsAlive(SoundManager.instance))
         {
-            SoundManager.instance!.soundArrow_Hit_Player();
+            SoundManager.instance.soundArrow_Hit_Player();
         }
     }
 
@@ -98,7 +98,7 @@ public class DuoiMuiTen_Trigger : Behaviour
 
         if (EngineObject.IsAlive(SoundManager.instance))
         {
-            SoundManager.instance!.soundArrow_Hit_Ground();
+            SoundManager.instance.soundArrow_Hit_Ground();
         }
     }
 

@@ -62,13 +62,13 @@ public class Enemy_drag : Behaviour
         switch (Char)
         {
             case 2:
-                return EngineObject.IsAlive(PlayerControll_An.instance) && !PlayerControll_An.instance!.isGhim;
+                return EngineObject.IsAlive(PlayerControll_An.instance) && !PlayerControll_An.instance.isGhim;
             case 3:
-                return EngineObject.IsAlive(JiangShi_Control.instance) && !JiangShi_Control.instance!.isGhim;
+                return EngineObject.IsAlive(JiangShi_Control.instance) && !JiangShi_Control.instance.isGhim;
             case 4:
-                return EngineObject.IsAlive(WheelChair_Control.instance) && !WheelChair_Control.instance!.isGhim;
+                return EngineObject.IsAlive(WheelChair_Control.instance) && !WheelChair_Control.instance.isGhim;
             default:
-                return EngineObject.IsAlive(PlayerController.instance) && !PlayerController.instance!.isGhim;
+                return EngineObject.IsAlive(PlayerController.instance) && !PlayerController.instance.isGhim;
         }
     }
 }

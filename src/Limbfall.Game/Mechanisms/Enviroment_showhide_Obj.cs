@@ -45,7 +45,7 @@ public class Enviroment_showhide_Obj : Behaviour
 
             // After game over the far scenery is left as it is, so the wreck stays in view.
             var manager = GameManager.instance;
-            if (EngineObject.IsAlive(manager) && manager!.isGameOver)
+            if (EngineObject.IsAlive(manager) && manager.isGameOver)
             {
                 return;
             }

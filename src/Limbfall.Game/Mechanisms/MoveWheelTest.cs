@@ -15,7 +15,7 @@ public class MoveWheelTest : Behaviour
     {
         if (EngineObject.IsAlive(rigid))
         {
-            rigid!.AddTorque(Torque, ForceMode2D.Force);
+            rigid.AddTorque(Torque, ForceMode2D.Force);
         }
     }
 }

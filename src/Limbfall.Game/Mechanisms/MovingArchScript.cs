@@ -13,7 +13,7 @@ public class MovingArchScript : Behaviour
     {
         if (EngineObject.IsAlive(animator))
         {
-            animator!.SetBool("play", true);
+            animator.SetBool("play", true);
         }
     }
 
@@ -21,7 +21,7 @@ public class MovingArchScript : Behaviour
     {
         if (EngineObject.IsAlive(animator))
         {
-            animator!.SetBool("playreverse", true);
+            animator.SetBool("playreverse", true);
         }
     }
 }

@@ -39,7 +39,7 @@ public class Multi_Meter : Behaviour
             return;
         }
 
-        var target = Pos_target!.Transform.Position;
+        var target = Pos_target.Transform.Position;
         if (Pos_up_left != null)
         {
             if (!EngineObject.IsAlive(Pos_up_left))
@@ -55,7 +55,7 @@ public class Multi_Meter : Behaviour
         }
         else if (EngineObject.IsAlive(Pos_right_down))
         {
-            var corner = Pos_right_down!.Transform.Position;
+            var corner = Pos_right_down.Transform.Position;
             if (target.X > corner.X || target.Y < corner.Y)
             {
                 Go();

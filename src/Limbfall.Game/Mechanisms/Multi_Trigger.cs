@@ -102,12 +102,12 @@ public class Multi_Trigger : Behaviour
 
         if (EngineObject.IsAlive(ani_To_Play))
         {
-            ani_To_Play!.Play(ani_Clip_To_Play);
+            ani_To_Play.Play(ani_Clip_To_Play);
         }
 
         if (isShake_Camera && EngineObject.IsAlive(ShakeCamera.instance))
         {
-            ShakeCamera.instance!.DoShake();
+            ShakeCamera.instance.DoShake();
         }
 
         if (myHingeJoints != null && myHingeJoints.Count > 0)

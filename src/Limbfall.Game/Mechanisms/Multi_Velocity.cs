@@ -50,7 +50,7 @@ public class Multi_Velocity : Behaviour
             return;
         }
 
-        var now = TargetPos!.Transform.Position;
+        var now = TargetPos.Transform.Position;
         if (now.Y > myPos.Y && !checkUp)
         {
             checkUp = true;

@@ -56,7 +56,7 @@ public class Rada : Behaviour
             return;
         }
 
-        var mine = objMine!.Transform;
+        var mine = objMine.Transform;
         float t = Mathf.Clamp01(speed_go_Target * Time.DeltaTime);
         mine.Position = Mathf.Lerp(mine.Position, posPlayer!.Transform.Position, t);
     }

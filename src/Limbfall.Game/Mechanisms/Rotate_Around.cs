@@ -47,7 +47,7 @@ public class Rotate_Around : Behaviour
         Rotate_From_To();
         if (EngineObject.IsAlive(Tran_Target))
         {
-            currentAngle = Tran_Target!.Transform.EulerAngles.Z;
+            currentAngle = Tran_Target.Transform.EulerAngles.Z;
         }
     }
 
@@ -69,7 +69,7 @@ public class Rotate_Around : Behaviour
             return;
         }
 
-        var t = Tran_Target!.Transform;
+        var t = Tran_Target.Transform;
         var euler = t.EulerAngles;
         float z = euler.Z;
         if (MathF.Abs(z - Angles[index]) < ReachWindow)

@@ -61,7 +61,7 @@ public class ThangMay : Behaviour
             return;
         }
 
-        var body = bodyPos!.Transform;
+        var body = bodyPos.Transform;
         var waypoint = target[index];
         if (!EngineObject.IsAlive(waypoint))
         {

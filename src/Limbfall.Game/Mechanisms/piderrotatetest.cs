@@ -25,7 +25,7 @@ public class piderrotatetest : Behaviour
     {
         if (EngineObject.IsAlive(_body))
         {
-            _body!.MoveRotation(_body.Rotation + speed * Time.DeltaTime);
+            _body.MoveRotation(_body.Rotation + speed * Time.DeltaTime);
         }
     }
 }

@@ -100,7 +100,7 @@ public class AdService : Behaviour
                 Log.Info("The ad was successfully shown.");
                 if (EngineObject.IsAlive(Revive_Manager.instance))
                 {
-                    Revive_Manager.instance!.ProgressRevive_After_ViewAds();
+                    Revive_Manager.instance.ProgressRevive_After_ViewAds();
                 }
 
                 break;

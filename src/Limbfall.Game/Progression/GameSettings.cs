@@ -64,7 +64,7 @@ public static class GameSettings
     {
         if (EngineObject.IsAlive(SoundManager.instance))
         {
-            SoundManager.instance!.Onclick_Mute(!on);
+            SoundManager.instance.Onclick_Mute(!on);
         }
     }
 }

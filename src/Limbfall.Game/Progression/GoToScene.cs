@@ -77,7 +77,7 @@ public class GoToScene : Behaviour
         Log.Info("OnClick_ShowPopup");
         if (EngineObject.IsAlive(AdService.instance))
         {
-            AdService.instance!.ShowDefaultAd();
+            AdService.instance.ShowDefaultAd();
         }
     }
 

@@ -45,7 +45,7 @@ public class HouseAdCard : Behaviour, IHouseAdPresenter
         SceneRefs.Check(this, panel, nameof(panel));
         if (_ads == null && EngineObject.IsAlive(panel))
         {
-            panel!.SetActive(false);
+            panel.SetActive(false);
         }
     }
 
@@ -68,7 +68,7 @@ public class HouseAdCard : Behaviour, IHouseAdPresenter
         if (seconds != _shownSeconds && EngineObject.IsAlive(txtCountdown))
         {
             _shownSeconds = seconds;
-            txtCountdown!.Text = seconds < _countdownTexts.Length ? _countdownTexts[seconds] : string.Empty;
+            txtCountdown.Text = seconds < _countdownTexts.Length ? _countdownTexts[seconds] : string.Empty;
         }
     }
 
@@ -84,7 +84,7 @@ public class HouseAdCard : Behaviour, IHouseAdPresenter
             SetText(txtText, offer.text);
             if (EngineObject.IsAlive(cardImage) && offer.color.A > 0f)
             {
-                cardImage!.Color = offer.color;
+                cardImage.Color = offer.color;
             }
         }
 
@@ -98,7 +98,7 @@ public class HouseAdCard : Behaviour, IHouseAdPresenter
         _ads = null;
         if (EngineObject.IsAlive(panel))
         {
-            panel!.SetActive(false);
+            panel.SetActive(false);
         }
     }
 
@@ -172,7 +172,7 @@ public class HouseAdCard : Behaviour, IHouseAdPresenter
     {
         if (EngineObject.IsAlive(label))
         {
-            label!.Text = text;
+            label.Text = text;
         }
     }
 }

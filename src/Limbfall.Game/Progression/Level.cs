@@ -48,7 +48,7 @@ public class Level : Behaviour
         GlobalValue.worldPlaying = world;
         if (EngineObject.IsAlive(MenuSelectManager.instance))
         {
-            MenuSelectManager.instance!.OnClick_Show_Loading();
+            MenuSelectManager.instance.OnClick_Show_Loading();
         }
 
         SceneManager.LoadScene(levelName);

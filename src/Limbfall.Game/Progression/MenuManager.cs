@@ -60,7 +60,7 @@ public class MenuManager : Behaviour
         // Escape works the pause button while playing and the resume button while paused; the game-over,
         // revive and victory screens keep their own buttons.
         var manager = GameManager.instance;
-        bool ended = EngineObject.IsAlive(manager) && (manager!.isGameOver || manager.isVictory);
+        bool ended = EngineObject.IsAlive(manager) && (manager.isGameOver || manager.isVictory);
         if (!ended)
         {
             OnClick_Show_Hide_Panel_Pause(!isPause);
@@ -72,10 +72,10 @@ public class MenuManager : Behaviour
         SceneRefs.ButtonSound();
         if (isShow)
         {
-            bool gameOver = EngineObject.IsAlive(GameManager.instance) && GameManager.instance!.isGameOver;
+            bool gameOver = EngineObject.IsAlive(GameManager.instance) && GameManager.instance.isGameOver;
             if (EngineObject.IsAlive(txtPauseTitle))
             {
-                txtPauseTitle!.Text = gameOver ? gameOverTitle : pauseTitle;
+                txtPauseTitle.Text = gameOver ? gameOverTitle : pauseTitle;
             }
 
             SceneRefs.SetActiveIfSet(btnResume, !gameOver);
@@ -92,7 +92,7 @@ public class MenuManager : Behaviour
         yield return new WaitForSeconds(time);
         if (EngineObject.IsAlive(SoundManager.instance))
         {
-            SoundManager.instance!.soundVictory();
+            SoundManager.instance.soundVictory();
         }
 
         SceneRefs.SetActive(this, Panel_UI, nameof(Panel_UI), false);

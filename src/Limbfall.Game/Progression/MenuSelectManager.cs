@@ -52,7 +52,7 @@ public class MenuSelectManager : Behaviour
 
         // Escape goes back one step: out of the settings, then out of the level select.
         var settings = SettingsPanel.instance;
-        if (EngineObject.IsAlive(settings) && settings!.IsOpen)
+        if (EngineObject.IsAlive(settings) && settings.IsOpen)
         {
             if (!SettingsPanel.IsCapturingKey)
             {
@@ -62,7 +62,7 @@ public class MenuSelectManager : Behaviour
             return;
         }
 
-        if (EngineObject.IsAlive(Panel_Level_Select) && Panel_Level_Select!.ActiveSelf)
+        if (EngineObject.IsAlive(Panel_Level_Select) && Panel_Level_Select.ActiveSelf)
         {
             OnClick_Back_To_Start();
         }
@@ -132,7 +132,7 @@ public class MenuSelectManager : Behaviour
         // Dropped when there is no advertising wrapper yet.
         if (EngineObject.IsAlive(AdService.instance))
         {
-            AdService.instance!.ShowDefaultAd();
+            AdService.instance.ShowDefaultAd();
         }
     }
 }

@@ -99,7 +99,7 @@ public class Revive_Manager : Behaviour
         SceneRefs.ButtonSound();
         if (EngineObject.IsAlive(AdService.instance))
         {
-            AdService.instance!.ShowRewardedAd();
+            AdService.instance.ShowRewardedAd();
         }
         else
         {
@@ -114,7 +114,7 @@ public class Revive_Manager : Behaviour
         {
             if (EngineObject.IsAlive(GameManager.instance))
             {
-                GameManager.instance!.Gameover_No_Revive();
+                GameManager.instance.Gameover_No_Revive();
             }
         }
         else
@@ -194,12 +194,12 @@ public class Revive_Manager : Behaviour
 
             if (EngineObject.IsAlive(GameManager.instance))
             {
-                GameManager.instance!.isGameOver = false;
+                GameManager.instance.isGameOver = false;
             }
 
             if (EngineObject.IsAlive(CameraFollow1.instance))
             {
-                CameraFollow1.instance!.Reset_Camera();
+                CameraFollow1.instance.Reset_Camera();
             }
         }
     }
@@ -211,7 +211,7 @@ public class Revive_Manager : Behaviour
         Count--;
         if (EngineObject.IsAlive(txtCount))
         {
-            txtCount!.Text = Count >= 0 && Count < s_countTexts.Length ? s_countTexts[Count] : Count.ToString();
+            txtCount.Text = Count >= 0 && Count < s_countTexts.Length ? s_countTexts[Count] : Count.ToString();
         }
 
         // A step still pending when the offer closed (a watched video) only lowers the hidden count: reaching 0
@@ -237,12 +237,12 @@ public class Revive_Manager : Behaviour
     {
         if (EngineObject.IsAlive(txtCount))
         {
-            return txtCount!.GameObject.ActiveInHierarchy;
+            return txtCount.GameObject.ActiveInHierarchy;
         }
 
         // Without the count's text the offer panel tells whether the offer is still up.
         SceneRefs.Check(this, txtCount, nameof(txtCount));
-        return EngineObject.IsAlive(panel_revive) && panel_revive!.ActiveInHierarchy;
+        return EngineObject.IsAlive(panel_revive) && panel_revive.ActiveInHierarchy;
     }
 
     private void FindPlayer()

@@ -21,7 +21,7 @@ internal static class SceneRefs
     {
         if (EngineObject.IsAlive(obj))
         {
-            obj!.SetActive(active);
+            obj.SetActive(active);
         }
     }
 
@@ -29,7 +29,7 @@ internal static class SceneRefs
     {
         if (EngineObject.IsAlive(SoundManager.instance))
         {
-            SoundManager.instance!.soundButton();
+            SoundManager.instance.soundButton();
         }
     }
 }

@@ -28,7 +28,7 @@ public class SettingsPanel : Behaviour
 
     private GameAction? _capturing;
 
-    public bool IsOpen => EngineObject.IsAlive(Panel_Settings) && Panel_Settings!.ActiveInHierarchy;
+    public bool IsOpen => EngineObject.IsAlive(Panel_Settings) && Panel_Settings.ActiveInHierarchy;
 
     /// <summary>A key button is waiting for a key, or took one this frame; other key handlers leave that key alone.</summary>
     public static bool IsCapturingKey =>
@@ -134,18 +134,18 @@ public class SettingsPanel : Behaviour
     {
         if (EngineObject.IsAlive(sliderVolume))
         {
-            sliderVolume!.SetValueWithoutNotify(GameSettings.Volume);
+            sliderVolume.SetValueWithoutNotify(GameSettings.Volume);
         }
 
         if (EngineObject.IsAlive(toggleMusic))
         {
-            toggleMusic!.SetIsOnWithoutNotify(GameSettings.MusicOn);
+            toggleMusic.SetIsOnWithoutNotify(GameSettings.MusicOn);
         }
 
         if (EngineObject.IsAlive(toggleFullscreen))
         {
             // The window's own key may have changed it since it was stored.
-            toggleFullscreen!.SetIsOnWithoutNotify(DisplaySettings.FullscreenRequested);
+            toggleFullscreen.SetIsOnWithoutNotify(DisplaySettings.FullscreenRequested);
         }
 
         RefreshKeys();

@@ -15,7 +15,7 @@ public class Victory_Trigger : Behaviour
         // A second entry is absorbed by the manager's victory flag.
         if (IsAlive(GameManager.instance))
         {
-            GameManager.instance!.Victory();
+            GameManager.instance.Victory();
         }
         else
         {

@@ -225,7 +225,7 @@ public sealed class PointerRouter : INamedButtons
         }
 
         var picked = WorldPicker?.Pick(position);
-        if (EngineObject.IsAlive(picked) && picked!.ActiveInHierarchy)
+        if (EngineObject.IsAlive(picked) && picked.ActiveInHierarchy)
         {
             _worldPressed = picked;
             SendMouse(picked, BehaviourCallbacks.MouseDown);

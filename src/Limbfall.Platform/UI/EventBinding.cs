@@ -88,7 +88,7 @@ public sealed class EventBinding
         }
         catch (Exception ex)
         {
-            Log.Error($"{Describe(owner, eventName)}: {_receiver!.GetType().Name}.{method} failed: {ex.GetType().Name}: {ex.Message}");
+            Log.Error($"{Describe(owner, eventName)}: {_receiver.GetType().Name}.{method} failed: {ex.GetType().Name}: {ex.Message}");
             Log.Info(ex.StackTrace ?? string.Empty);
         }
     }

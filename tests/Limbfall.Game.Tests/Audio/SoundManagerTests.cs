@@ -118,7 +118,7 @@ public sealed class SoundManagerTests
         Assert.Equal("A", SoundManager.instance!.Name);
         SceneManager.LoadScene("b");
         world.Frames(1);
-        Assert.Equal("B", SoundManager.instance!.Name);
+        Assert.Equal("B", SoundManager.instance.Name);
     }
 }
 

@@ -47,7 +47,7 @@ public class BodyPartController : Behaviour
         {
             case EnemyTag:
                 ShowBlood();
-                if (rider!.isBlood)
+                if (rider.isBlood)
                 {
                     rider.TouchEnemy(ID);
                 }
@@ -58,7 +58,7 @@ public class BodyPartController : Behaviour
 
                 break;
             case ArrowTag:
-                if (!rider!.isBlood)
+                if (!rider.isBlood)
                 {
                     // Untagged at once, so one arrow touching two parts counts once.
                     other.Tag = GameObject.Untagged;
@@ -68,7 +68,7 @@ public class BodyPartController : Behaviour
                 break;
             case EnemyDragTag:
                 ShowBlood();
-                if (rider!.isGhim)
+                if (rider.isGhim)
                 {
                     break;
                 }
@@ -87,7 +87,7 @@ public class BodyPartController : Behaviour
                 break;
             case ExplorerTag:
                 ShowBlood();
-                if (rider!.isBlood)
+                if (rider.isBlood)
                 {
                     rider.Explorer_BigBang();
                 }
@@ -109,12 +109,12 @@ public class BodyPartController : Behaviour
 
         isCutted = true;
         var rider = PlayerController.instance;
-        bool gameOver = EngineObject.IsAlive(GameManager.instance) && GameManager.instance!.isGameOver;
+        bool gameOver = EngineObject.IsAlive(GameManager.instance) && GameManager.instance.isGameOver;
         var parent = Transform.Parent;
         bool inContainer = parent != null && parent.CompareTag(PlayerController.ContainerTag);
         if (!gameOver && !inContainer && EngineObject.IsAlive(rider))
         {
-            rider!.Scream(5);
+            rider.Scream(5);
         }
 
         ShowAll(objShows, null);
@@ -196,14 +196,14 @@ public class BodyPartController : Behaviour
     {
         if (EngineObject.IsAlive(GameManager.instance))
         {
-            GameManager.instance!.ShowBlood_Created(Transform.Position);
+            GameManager.instance.ShowBlood_Created(Transform.Position);
         }
     }
 
     private static Transform? Container()
     {
         var rider = PlayerController.instance;
-        return EngineObject.IsAlive(rider) && EngineObject.IsAlive(rider!.Body_out) ? rider.Body_out : null;
+        return EngineObject.IsAlive(rider) && EngineObject.IsAlive(rider.Body_out) ? rider.Body_out : null;
     }
 
     private static void ShowAll(GameObject?[]? objects, Transform? moveInto)

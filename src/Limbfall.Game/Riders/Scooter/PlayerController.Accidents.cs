@@ -178,7 +178,7 @@ public partial class PlayerController
                 var head = Part(1);
                 if (head != null && EngineObject.IsAlive(GameManager.instance))
                 {
-                    GameManager.instance!.ShowBlood_Created(head.Transform.Position);
+                    GameManager.instance.ShowBlood_Created(head.Transform.Position);
                 }
 
                 TouchEnemy_NoBloods(_id);
@@ -199,7 +199,7 @@ public partial class PlayerController
         var torso = Part(0);
         if (torso != null && EngineObject.IsAlive(CameraFollow1.instance))
         {
-            CameraFollow1.instance!.Update_Target(torso.Transform);
+            CameraFollow1.instance.Update_Target(torso.Transform);
         }
 
         setSpeed(0f);
@@ -310,7 +310,7 @@ public partial class PlayerController
     {
         if (EngineObject.IsAlive(GameManager.instance))
         {
-            GameManager.instance!.Gameover();
+            GameManager.instance.Gameover();
         }
     }
 
@@ -322,6 +322,6 @@ public partial class PlayerController
             return;
         }
 
-        SoundManager.instance!.sound(Ahh_Clips[index]);
+        SoundManager.instance.sound(Ahh_Clips[index]);
     }
 }

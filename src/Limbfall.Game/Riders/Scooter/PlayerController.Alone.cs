@@ -60,7 +60,7 @@ public partial class PlayerController
             return;
         }
 
-        myJointAngleLimits = joint!.Limits;
+        myJointAngleLimits = joint.Limits;
         myJointAngleLimits.Min = min;
         myJointAngleLimits.Max = max;
         joint.Limits = myJointAngleLimits;
@@ -118,7 +118,7 @@ public partial class PlayerController
     {
         if (EngineObject.IsAlive(joint))
         {
-            joint!.UseLimits = on;
+            joint.UseLimits = on;
         }
     }
 }

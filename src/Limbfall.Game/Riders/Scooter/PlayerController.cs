@@ -86,7 +86,7 @@ public partial class PlayerController : Behaviour
     private Rigidbody2D? _wheelsBody;
     private AudioSource? _motorSound;
 
-    private static bool IsGameOver => EngineObject.IsAlive(GameManager.instance) && GameManager.instance!.isGameOver;
+    private static bool IsGameOver => EngineObject.IsAlive(GameManager.instance) && GameManager.instance.isGameOver;
 
     protected override void Awake()
     {
@@ -158,7 +158,7 @@ public partial class PlayerController : Behaviour
     protected override void Update()
     {
         var manager = GameManager.instance;
-        if (EngineObject.IsAlive(manager) && (manager!.isGameOver || manager.isVictory))
+        if (EngineObject.IsAlive(manager) && (manager.isGameOver || manager.isVictory))
         {
             return;
         }
@@ -244,14 +244,14 @@ public partial class PlayerController : Behaviour
         _body?.AddForce(new Vector2(0f, Force_jump), ForceMode2D.Force);
         if (EngineObject.IsAlive(SoundManager.instance))
         {
-            SoundManager.instance!.soundTach();
+            SoundManager.instance.soundTach();
         }
     }
 
     /// <summary>The arrow and jump keys as the player has bound them; while paused only a release counts, so a key let go during the pause does not stay held.</summary>
     private void ReadKeyboard()
     {
-        bool paused = EngineObject.IsAlive(MenuManager.instance) && MenuManager.instance!.isPause;
+        bool paused = EngineObject.IsAlive(MenuManager.instance) && MenuManager.instance.isPause;
         if (!paused && GameInput.GetActionDown(GameAction.Left))
         {
             keyLeft();
@@ -280,7 +280,7 @@ public partial class PlayerController : Behaviour
         myMotor.MotorSpeed = _speed;
         if (EngineObject.IsAlive(myWheel))
         {
-            myWheel!.Motor = myMotor;
+            myWheel.Motor = myMotor;
             myWheel.UseMotor = true;
         }
 
@@ -342,7 +342,7 @@ public partial class PlayerController : Behaviour
         isJumping = false;
         if (EngineObject.IsAlive(SoundManager.instance))
         {
-            SoundManager.instance!.soundTouch();
+            SoundManager.instance.soundTouch();
         }
 
         if (verticalSpeed <= -Force_Break_When_Grounded && isBlood)

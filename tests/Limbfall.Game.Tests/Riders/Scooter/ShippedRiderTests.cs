@@ -72,7 +72,7 @@ public sealed class ShippedRiderTests
 
         Assert.True(head.isCutted);
         Assert.True(GameManager.instance!.isGameOver);
-        Assert.True(PlayerController.instance!.isMan_Alone);
+        Assert.True(PlayerController.instance.isMan_Alone);
         Assert.Equal(1, level.Log.Lines.Count(l => l == "Gameover"));
         Assert.NotNull(GameObject.FindWithTag("BloodCreate"));
     }
