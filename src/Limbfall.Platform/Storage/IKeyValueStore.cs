@@ -12,4 +12,7 @@ public interface IKeyValueStore
     void DeleteKey(string key);
 
     void DeleteAll();
+
+    /// <summary>Why changes are not reaching permanent storage, for the player to see; null while they are.</summary>
+    string? SaveProblem => null;
 }

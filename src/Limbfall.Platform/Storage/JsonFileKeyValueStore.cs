@@ -1,25 +1,34 @@
 namespace Limbfall.Platform.Storage;
 
 /// <summary>
-/// Key-value store kept in one human-readable JSON file. Each change is saved at once
-/// through a temp file and a rename, so a crash never leaves a half-written file behind.
+/// Key-value store kept in one human-readable JSON file. Each change is saved at once through a temp
+/// file and a rename, and the file it replaces is kept as the backup, so that a kill at any moment
+/// leaves a good file and, after the first save, a good backup.
 /// </summary>
 public sealed class JsonFileKeyValueStore : IKeyValueStore
 {
     private readonly Dictionary<string, int> _values;
     private readonly Action<string> _report;
+    private readonly Func<string, byte[]> _readBytes;
 
-    // True when the file on disk holds a good earlier state that may become the backup.
-    private bool _fileIsGood;
+    // What the file on disk holds when it is a good earlier state that may become the backup; else null.
+    private byte[]? _goodFile;
     // True when memory holds changes the file does not have yet.
     private bool _dirty;
-    // Keeps a disk that refuses every write from filling the log.
-    private bool _saveFailing;
+    // Set while the file cannot be read: saving would replace progress this run never saw.
+    private bool _savingOff;
 
     public JsonFileKeyValueStore(string path, Action<string>? report = null)
+        : this(path, report, File.ReadAllBytes)
     {
-        FilePath = Path.GetFullPath(path);
+    }
+
+    /// <summary><paramref name="readBytes"/> stands in for the file system in tests of unreadable files.</summary>
+    internal JsonFileKeyValueStore(string path, Action<string>? report, Func<string, byte[]> readBytes)
+    {
+        FilePath = ResolveLinks(Path.GetFullPath(path));
         _report = report ?? Log.Error;
+        _readBytes = readBytes;
         _values = Load();
         if (_dirty)
         {
@@ -27,11 +36,17 @@ public sealed class JsonFileKeyValueStore : IKeyValueStore
         }
     }
 
+    /// <summary>The file saved to; when the given path is a symbolic link, the file it points to.</summary>
     public string FilePath { get; }
 
     public string BackupPath => FilePath + ".bak";
 
+    /// <summary>Why progress is not being saved, naming the file; null while saving works. One text per failure, so it is shown once.</summary>
+    public string? SaveProblem { get; private set; }
+
     internal string TempPath => FilePath + ".tmp";
+
+    private string BackupTempPath => BackupPath + ".tmp";
 
     /// <summary>Runs after the temp file is on disk and before it replaces the file.</summary>
     internal Action<string>? BeforeCommit { get; set; }
@@ -65,7 +80,7 @@ public sealed class JsonFileKeyValueStore : IKeyValueStore
 
     public void DeleteAll()
     {
-        if (_values.Count == 0 && !_dirty && _fileIsGood)
+        if (_values.Count == 0 && !_dirty && _goodFile != null)
         {
             return;
         }
@@ -74,25 +89,62 @@ public sealed class JsonFileKeyValueStore : IKeyValueStore
         Save();
     }
 
+    private static string ResolveLinks(string path)
+    {
+        try
+        {
+            var target = File.ResolveLinkTarget(path, returnFinalTarget: true);
+            return target?.FullName ?? path;
+        }
+        catch (IOException)
+        {
+            // A link loop: reading reports it.
+            return path;
+        }
+    }
+
     private Dictionary<string, int> Load()
     {
         TryCreateFolder();
-        // A temp file left by a crash mid-write never replaced the file, so it is stale.
+        // Temp files left by a crash mid-write never replaced anything, so they are stale.
         TryDelete(TempPath);
+        TryDelete(BackupTempPath);
 
         if (!File.Exists(FilePath))
         {
             return new Dictionary<string, int>(StringComparer.Ordinal);
         }
 
-        var problem = PrefsFileFormat.TryRead(FilePath, out var values);
-        if (problem is null)
+        var read = PrefsFileFormat.Read(FilePath, _readBytes);
+        if (read.Unreadable != null)
         {
-            _fileIsGood = true;
-            return values;
+            return RunWithoutSaving(read.Unreadable);
         }
 
-        return Recover(problem);
+        if (read.Damage != null)
+        {
+            return Recover(read.Damage);
+        }
+
+        if (read.Dropped.Count > 0)
+        {
+            _report($"{FilePath}: {string.Join("; ", read.Dropped)}; {(read.Dropped.Count == 1 ? "that key is" : "those keys are")} dropped, the other {read.Values.Count} kept");
+        }
+
+        _goodFile = read.Bytes;
+        return read.Values;
+    }
+
+    /// <summary>The file may be fine, only unreadable to us: leave it alone and play from the backup in memory.</summary>
+    private Dictionary<string, int> RunWithoutSaving(string problem)
+    {
+        _savingOff = true;
+        var backup = File.Exists(BackupPath) ? PrefsFileFormat.Read(BackupPath, _readBytes) : null;
+        var values = backup is { IsGood: true } ? backup.Values : new Dictionary<string, int>(StringComparer.Ordinal);
+        string from = backup is { IsGood: true } ? $"playing with the values of {Path.GetFileName(BackupPath)}" : "playing from defaults";
+        _report($"{FilePath}: {problem}; left as it is, {from}, and nothing is saved this run");
+        SaveProblem = $"Progress is not saved: {FilePath} cannot be read";
+        return values;
     }
 
     private Dictionary<string, int> Recover(string problem)
@@ -102,15 +154,15 @@ public sealed class JsonFileKeyValueStore : IKeyValueStore
         Dictionary<string, int>? restored = null;
         if (File.Exists(BackupPath))
         {
-            var backupProblem = PrefsFileFormat.TryRead(BackupPath, out var backup);
-            if (backupProblem is null)
+            var backup = PrefsFileFormat.Read(BackupPath, _readBytes);
+            if (backup.IsGood)
             {
-                restored = backup;
+                restored = backup.Values;
                 message += $"; restored the values from {Path.GetFileName(BackupPath)}";
             }
             else
             {
-                message += $"; the backup {Path.GetFileName(BackupPath)} is damaged too ({backupProblem}); starting from defaults";
+                message += $"; the backup {Path.GetFileName(BackupPath)} is no good either ({backup.Damage ?? backup.Unreadable}); starting from defaults";
             }
         }
         else
@@ -151,40 +203,65 @@ public sealed class JsonFileKeyValueStore : IKeyValueStore
 
     private void Save()
     {
+        if (_savingOff)
+        {
+            _dirty = true;
+            return;
+        }
+
         try
         {
             var bytes = PrefsFileFormat.Serialize(_values);
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-
+            var mode = PlayersMode();
+            WriteDurably(TempPath, bytes, mode);
             BeforeCommit?.Invoke(TempPath);
-            if (_fileIsGood && File.Exists(FilePath))
+            if (_goodFile != null)
             {
-                File.Replace(TempPath, FilePath, BackupPath, ignoreMetadataErrors: true);
-            }
-            else
-            {
-                // The file is missing or damaged: it must not overwrite the good backup.
-                File.Move(TempPath, FilePath, overwrite: true);
+                // The old backup is replaced by a rename, never deleted first, so one is always there.
+                WriteDurably(BackupTempPath, _goodFile, mode);
+                File.Move(BackupTempPath, BackupPath, overwrite: true);
             }
 
-            _fileIsGood = true;
+            // A missing or damaged file is simply replaced: it must not overwrite the good backup.
+            File.Move(TempPath, FilePath, overwrite: true);
+            _goodFile = bytes;
             _dirty = false;
-            _saveFailing = false;
+            SaveProblem = null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             _dirty = true;
             TryDelete(TempPath);
-            if (!_saveFailing)
+            TryDelete(BackupTempPath);
+            if (SaveProblem == null)
             {
-                _saveFailing = true;
+                SaveProblem = $"Progress could not be saved to {FilePath}: {ex.Message}";
                 _report($"{FilePath}: could not save ({ex.Message}); changes are kept until the next save works");
             }
         }
+    }
+
+    /// <summary>The permissions the player gave the file, so that replacing it keeps them.</summary>
+    private UnixFileMode? PlayersMode()
+    {
+        if (OperatingSystem.IsWindows() || !File.Exists(FilePath))
+        {
+            return null;
+        }
+
+        return File.GetUnixFileMode(FilePath);
+    }
+
+    private static void WriteDurably(string path, byte[] bytes, UnixFileMode? mode)
+    {
+        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        if (mode is { } m && !OperatingSystem.IsWindows())
+        {
+            File.SetUnixFileMode(stream.SafeFileHandle, m);
+        }
+
+        stream.Write(bytes);
+        stream.Flush(flushToDisk: true);
     }
 
     private void TryCreateFolder()

@@ -16,6 +16,9 @@ public static class PlayerPrefs
         s_store = store;
     }
 
+    /// <summary>Why progress is not being saved, naming the file; null while saving works.</summary>
+    public static string? SaveProblem => s_store.SaveProblem;
+
     public static bool HasKey(string key) => s_store.HasKey(key);
 
     public static int GetInt(string key) => s_store.GetInt(key, 0);

@@ -1,5 +1,6 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace Limbfall.Platform.Storage;
 
@@ -19,21 +20,31 @@ internal static class PrefsFileFormat
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    /// <summary>Returns null and the values when the file is good, otherwise what is wrong with it.</summary>
-    public static string? TryRead(string path, out Dictionary<string, int> values)
+    /// <summary>No real prefs file comes near this; a larger one is damage, not something to load into memory.</summary>
+    internal const int MaxFileBytes = 1 << 20;
+
+    public static PrefsReadResult Read(string path, Func<string, byte[]> readBytes)
     {
-        values = new Dictionary<string, int>(StringComparer.Ordinal);
-        byte[] bytes;
+        var result = new PrefsReadResult();
         try
         {
-            bytes = File.ReadAllBytes(path);
+            var length = new FileInfo(path).Length;
+            if (length > MaxFileBytes)
+            {
+                result.Damage = $"it is {length} bytes long, more than a prefs file can be";
+                return result;
+            }
+
+            result.Bytes = readBytes(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            return $"it cannot be read ({ex.Message})";
+            result.Unreadable = $"it cannot be read ({ex.Message})";
+            return result;
         }
 
-        return TryParse(bytes, values);
+        result.Damage = Parse(result.Bytes, result);
+        return result;
     }
 
     public static byte[] Serialize(Dictionary<string, int> values)
@@ -58,7 +69,7 @@ internal static class PrefsFileFormat
         return buffer.ToArray();
     }
 
-    private static string? TryParse(byte[] bytes, Dictionary<string, int> values)
+    private static string? Parse(byte[] bytes, PrefsReadResult result)
     {
         ReadOnlyMemory<byte> json = bytes;
         if (json.Span.StartsWith("\uFEFF"u8))
@@ -69,6 +80,12 @@ internal static class PrefsFileFormat
         if (json.Span.Trim(" \t\r\n"u8).IsEmpty)
         {
             return "the file is empty";
+        }
+
+        // The JSON reader checks the encoding only of the texts it is asked for, so check it all first.
+        if (!Utf8.IsValid(json.Span))
+        {
+            return "it is not UTF-8 text";
         }
 
         try
@@ -85,15 +102,16 @@ internal static class PrefsFileFormat
                 var value = property.Value;
                 if (value.ValueKind != JsonValueKind.Number)
                 {
-                    return $"\"{property.Name}\" holds {Describe(value.ValueKind)}, expected a whole number";
+                    result.Dropped.Add($"\"{property.Name}\" holds {Describe(value.ValueKind)}, expected a whole number");
                 }
-
-                if (!value.TryGetInt32(out var number))
+                else if (!value.TryGetInt32(out var number))
                 {
-                    return $"\"{property.Name}\" holds {value.GetRawText()}, expected a 32-bit whole number";
+                    result.Dropped.Add($"\"{property.Name}\" holds {value.GetRawText()}, {DescribeNumber(value)}, expected a 32-bit whole number");
                 }
-
-                values[property.Name] = number;
+                else
+                {
+                    result.Values[property.Name] = number;
+                }
             }
 
             return null;
@@ -104,11 +122,17 @@ internal static class PrefsFileFormat
             var column = ex.BytePositionInLine is { } b ? b + 1 : 1;
             return $"it is not valid JSON (line {line}, byte {column})";
         }
-        catch (ArgumentException ex)
+    }
+
+    private static string DescribeNumber(JsonElement number)
+    {
+        var d = number.GetDouble();
+        if (Math.Floor(d) != d)
         {
-            // Bytes that are not UTF-8 text surface here.
-            return $"it is not valid JSON text ({ex.Message})";
+            return "a fraction";
         }
+
+        return d is < int.MinValue or > int.MaxValue ? "too large a number" : "not written as a whole number";
     }
 
     private static string Describe(JsonValueKind kind) => kind switch
