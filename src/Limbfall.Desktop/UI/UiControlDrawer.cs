@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Limbfall.Desktop.Rendering;
 using Limbfall.Platform;
 using Limbfall.Platform.UI;
@@ -11,12 +12,24 @@ internal static class UiControlDrawer
     private const float KnobSpeed = 9f;
     private static readonly Color Shadow = new(0f, 0f, 0f, 0.25f);
 
+    // Where each switch's knob is on its way between off (0) and on (1); a switch seen for the first time starts where its state is.
+    private static readonly ConditionalWeakTable<Toggle, StrongBox<float>> Knobs = new();
+
     public static void DrawToggle(ShapeDrawer drawer, Toggle toggle, ScreenRect rect, float pixelScale, float alpha)
     {
         float target = toggle.IsOn ? 1f : 0f;
-        float knob = toggle.KnobPosition;
-        knob = knob < 0f ? target : MoveTowards(knob, target, Time.UnscaledDeltaTime * KnobSpeed);
-        toggle.KnobPosition = knob;
+        float knob;
+        if (Knobs.TryGetValue(toggle, out var slot))
+        {
+            knob = MoveTowards(slot.Value, target, Time.UnscaledDeltaTime * KnobSpeed);
+            slot.Value = knob;
+        }
+        else
+        {
+            knob = target;
+            Knobs.Add(toggle, new StrongBox<float>(knob));
+        }
+
         float eased = knob * knob * (3f - 2f * knob);
 
         var state = toggle.State;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Limbfall.Desktop.Rendering;
 using Limbfall.Platform;
 using Limbfall.Platform.UI;
@@ -9,6 +10,9 @@ namespace Limbfall.Desktop.UI;
 internal static class UiTextDrawer
 {
     private const float LineHeight = 1.18f;
+
+    // Line breaks kept between frames for each text; an entry goes with its text.
+    private static readonly ConditionalWeakTable<UiText, TextLayout> Layouts = new();
 
     public static void Draw(UiText text, ScreenRect windowRect, float pixelScale, float alpha)
     {
@@ -24,8 +28,7 @@ internal static class UiTextDrawer
             return;
         }
 
-        var layout = text.LayoutCache as TextLayout ?? new TextLayout();
-        text.LayoutCache = layout;
+        var layout = Layouts.GetOrAdd(text, static _ => new TextLayout());
         if (!layout.Matches(content, size, windowRect.Width, text.Bold, text.Wrap))
         {
             layout.Build(content, size, windowRect.Width, text.Bold, text.Wrap);

@@ -54,9 +54,6 @@ public sealed class Toggle : Selectable
         set => _knobColor = value;
     }
 
-    /// <summary>0 when off, 1 when on, in between while the knob slides; the renderer eases it.</summary>
-    public float KnobPosition { get; internal set; } = -1f;
-
     public event Action<bool>? ValueChanged;
 
     /// <summary>Sets the state without calling anything, for code that restores a saved setting.</summary>

@@ -81,9 +81,6 @@ public sealed class UiText : Behaviour, ITintable
         set => _outlineColor = value;
     }
 
-    /// <summary>The drawing side's line breaks for the current text and size, kept between frames.</summary>
-    internal object? LayoutCache { get; set; }
-
     /// <summary>Labels let the pointer through by default; the button under them still gets it.</summary>
     public bool RaycastTarget
     {
