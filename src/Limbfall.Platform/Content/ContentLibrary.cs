@@ -18,7 +18,10 @@ public sealed class ContentLibrary : IContentSource
 
     private readonly List<IValueConverter> _converters = new();
     private readonly Dictionary<string, ParsedScene> _scenes = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, TemplateEntry?> _templates = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ParsedTemplate?> _parsedTemplates = new(StringComparer.Ordinal);
+
+    // Keyed by the template's name, followed by its parameter values when it has parameters.
+    private readonly Dictionary<string, TemplateEntry> _templates = new(StringComparer.Ordinal);
     private readonly List<string> _templatesInProgress = new();
 
     /// <param name="contentRoot">The content folder, holding build.yaml.</param>
@@ -118,7 +121,8 @@ public sealed class ContentLibrary : IContentSource
     }
 
     /// <summary>A template for use inside a file being built; every way it can fail is an error at <paramref name="file"/>:<paramref name="line"/>.</summary>
-    internal GameObject UseTemplate(string name, string file, int line)
+    /// <param name="with">The copy's parameter values ('with:'), or null for the template's defaults.</param>
+    internal GameObject UseTemplate(string name, string file, int line, ContentNode? with = null)
     {
         var problem = ContentNames.Problem(name);
         if (problem != null)
@@ -138,8 +142,11 @@ public sealed class ContentLibrary : IContentSource
             throw new ContentException(file, line, $"templates are nested more than {MaxTemplateNesting} deep");
         }
 
-        var entry = GetTemplate(name)
+        var parsed = ParseTemplate(name)
             ?? throw new ContentException(file, line, $"no template '{name}' ({TemplatesFolder}/{name}.yaml does not exist)");
+        var problems = new List<ContentException>();
+        var values = parsed.Parameters.Resolve(with, name, file, problems) ?? throw problems[0];
+        var entry = GetVariant(name, parsed, values);
         return entry.IsUsable
             ? entry.Root!
             : throw new ContentException(file, line, $"template '{name}' cannot be built: {entry.Errors[0].Message}");
@@ -147,66 +154,98 @@ public sealed class ContentLibrary : IContentSource
 
     private TemplateEntry? GetTemplate(string name)
     {
-        if (_templates.TryGetValue(name, out var cached))
+        var parsed = ParseTemplate(name);
+        return parsed == null ? null : GetVariant(name, parsed, parsed.Parameters.Resolve(null, name, parsed.File, new())!);
+    }
+
+    /// <summary>The template built with one set of parameter values; each set is built once.</summary>
+    private TemplateEntry GetVariant(string name, ParsedTemplate parsed, IReadOnlyDictionary<string, ContentNode> values)
+    {
+        string key = parsed.Parameters.IsEmpty ? name : name + "\n" + parsed.Parameters.KeyOf(values);
+        if (_templates.TryGetValue(key, out var cached))
+        {
+            return cached;
+        }
+
+        _templatesInProgress.Add(name);
+        TemplateEntry entry;
+        try
+        {
+            entry = BuildTemplate(parsed, values);
+        }
+        finally
+        {
+            _templatesInProgress.RemoveAt(_templatesInProgress.Count - 1);
+        }
+
+        _templates[key] = entry;
+        return entry;
+    }
+
+    /// <summary>The template file read and split into its parameters and its object; null when there is no file.</summary>
+    private ParsedTemplate? ParseTemplate(string name)
+    {
+        if (_parsedTemplates.TryGetValue(name, out var cached))
         {
             return cached;
         }
 
         string file = $"{TemplatesFolder}/{name}.yaml";
         var path = ContentNames.PathOf(Path.Combine(Root, TemplatesFolder), name, out var problem);
-        TemplateEntry? entry;
+        var errors = new List<ContentException>();
+        ParsedTemplate? parsed;
         if (path == null)
         {
-            entry = new TemplateEntry(null, new[] { new ContentException(file, 0, $"template name '{name}' is not allowed: {problem}") });
+            errors.Add(new ContentException(file, 0, $"template name '{name}' is not allowed: {problem}"));
+            parsed = new ParsedTemplate(file, name, null, TemplateParameters.None, errors);
         }
         else if (!File.Exists(path))
         {
-            entry = null;
+            parsed = null;
         }
         else
         {
-            _templatesInProgress.Add(name);
+            ContentNode? node = null;
             try
             {
-                entry = BuildTemplate(file, path);
+                node = ContentYamlReader.Read(file, ContentFiles.ReadText(file, path));
             }
-            finally
+            catch (ContentException ex)
             {
-                _templatesInProgress.RemoveAt(_templatesInProgress.Count - 1);
+                errors.Add(ex);
             }
+
+            var objectNode = node == null && errors.Count > 0 ? null : Single(file, errors, node, "object", "one object", TemplateParameters.FileKey);
+            var parameters = TemplateParameters.Declared(
+                (node as ContentMapping)?.Find(TemplateParameters.FileKey),
+                (at, message) => errors.Add(new ContentException(file, at.Line, message)));
+
+            // Like a file-made asset, an unnamed template root takes the file's name.
+            parsed = new ParsedTemplate(file, Path.GetFileNameWithoutExtension(path), objectNode, parameters, errors);
         }
 
-        _templates[name] = entry;
-        return entry;
+        _parsedTemplates[name] = parsed;
+        return parsed;
     }
 
-    private TemplateEntry BuildTemplate(string file, string path)
+    private TemplateEntry BuildTemplate(ParsedTemplate parsed, IReadOnlyDictionary<string, ContentNode> values)
     {
-        ContentNode? node;
-        try
+        var problems = new List<ContentException>(parsed.Errors);
+        if (parsed.Object == null)
         {
-            node = ContentYamlReader.Read(file, ContentFiles.ReadText(file, path));
-        }
-        catch (ContentException ex)
-        {
-            return new TemplateEntry(null, new[] { ex });
+            return new TemplateEntry(null, problems);
         }
 
-        var builder = new FileBuilder(this, file);
-        var objectNode = Single(builder, node, "object", "one object");
-        if (objectNode == null)
-        {
-            return new TemplateEntry(null, builder.Errors);
-        }
-
-        // Like a file-made asset, an unnamed template root takes the file's name.
-        var root = builder.BuildObject(objectNode, null, Path.GetFileNameWithoutExtension(path));
+        var objectNode = parsed.Parameters.Substitute(parsed.Object, values, parsed.File, problems);
+        var builder = new FileBuilder(this, parsed.File);
+        var root = builder.BuildObject(objectNode, null, parsed.DefaultName);
         if (root != null)
         {
             builder.WriteFields(ObjectScope.UnderRoot(root));
         }
 
-        return new TemplateEntry(root, builder.Errors);
+        problems.AddRange(builder.Errors);
+        return new TemplateEntry(root, problems);
     }
 
     private List<GameObject> BuildScene(string name, List<ContentException> errors)
@@ -221,7 +260,7 @@ public sealed class ContentLibrary : IContentSource
         }
 
         var builder = new FileBuilder(this, file);
-        var objects = Single(builder, parsed.Root, "objects", "a list of objects");
+        var objects = Single(file, errors, parsed.Root, "objects", "a list of objects");
         if (objects is ContentSequence list)
         {
             foreach (var item in list.Items)
@@ -276,14 +315,15 @@ public sealed class ContentLibrary : IContentSource
         return parsed;
     }
 
-    /// <summary>The value under the file's one top-level key; an empty file has none.</summary>
-    private static ContentNode? Single(FileBuilder builder, ContentNode? node, string key, string what)
+    /// <summary>The value under the file's main top-level key; an empty file has none.</summary>
+    /// <param name="otherKey">A second key the file may have, read elsewhere.</param>
+    private static ContentNode? Single(string file, List<ContentException> errors, ContentNode? node, string key, string what, string? otherKey = null)
     {
         if (node == null || node.IsNull)
         {
             if (key == "object")
             {
-                builder.Report(new ContentException(builder.File, 1, $"the file is empty; expected '{key}:' with {what}"));
+                errors.Add(new ContentException(file, 1, $"the file is empty; expected '{key}:' with {what}"));
             }
 
             return null;
@@ -291,22 +331,23 @@ public sealed class ContentLibrary : IContentSource
 
         if (node is not ContentMapping map)
         {
-            builder.Report(node, $"expected '{key}:' with {what}, not {node.KindName}");
+            errors.Add(new ContentException(file, node.Line, $"expected '{key}:' with {what}, not {node.KindName}"));
             return null;
         }
 
         foreach (var (k, _) in map.Entries)
         {
-            if (k.Value != key)
+            if (k.Value != key && k.Value != otherKey)
             {
-                builder.Report(k, $"unknown key '{k.Value}' (a file here has only '{key}:')");
+                string allowed = otherKey == null ? $"only '{key}:'" : $"only '{key}:' and '{otherKey}:'";
+                errors.Add(new ContentException(file, k.Line, $"unknown key '{k.Value}' (a file here has {allowed})"));
             }
         }
 
         var value = map.Find(key);
         if (value == null && key == "object")
         {
-            builder.Report(map, $"expected '{key}:' with {what}");
+            errors.Add(new ContentException(file, map.Line, $"expected '{key}:' with {what}"));
         }
 
         return value;
@@ -358,4 +399,6 @@ public sealed class ContentLibrary : IContentSource
     }
 
     private sealed record ParsedScene(ContentNode? Root, ContentException? Failure);
+
+    private sealed record ParsedTemplate(string File, string DefaultName, ContentNode? Object, TemplateParameters Parameters, IReadOnlyList<ContentException> Errors);
 }

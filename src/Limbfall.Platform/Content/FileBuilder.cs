@@ -44,7 +44,7 @@ internal sealed class FileBuilder
 
         var templateNode = map.Find("template");
         bool isInstance = templateNode != null;
-        var go = isInstance ? Instantiate(templateNode!) : null;
+        var go = isInstance ? Instantiate(templateNode!, map.Find(TemplateParameters.CopyKey)) : null;
         bool templateBuilt = go != null;
         go ??= NewObject(isInstance && templateNode is ContentScalar s ? LastSegment(s.Value) : defaultName);
         if (parent != null)
@@ -58,9 +58,13 @@ internal sealed class FileBuilder
             {
                 Try(() => ObjectKeys.Apply(go, key.Value, value, Context));
             }
-            else if (key.Value is not ("template" or "components" or "children" or "set"))
+            else if (key.Value == TemplateParameters.CopyKey && !isInstance)
             {
-                Report(key, $"unknown key '{key.Value}' in an object (use {ObjectKeys.Known}, components, children, template or set)");
+                Report(key, $"'{TemplateParameters.CopyKey}' gives a template's parameters, so it only works on an object made from a template");
+            }
+            else if (key.Value is not ("template" or "components" or "children" or "set" or TemplateParameters.CopyKey))
+            {
+                Report(key, $"unknown key '{key.Value}' in an object (use {ObjectKeys.Known}, components, children, template, with or set)");
             }
         }
 
@@ -105,7 +109,7 @@ internal sealed class FileBuilder
 
     private static string LastSegment(string name) => name[(name.LastIndexOf('/') + 1)..];
 
-    private GameObject? Instantiate(ContentNode templateNode)
+    private GameObject? Instantiate(ContentNode templateNode, ContentNode? with)
     {
         if (templateNode is not ContentScalar { IsNull: false } name)
         {
@@ -115,7 +119,7 @@ internal sealed class FileBuilder
 
         try
         {
-            return Cloner.Clone(_library.UseTemplate(name.Value, File, name.Line));
+            return Cloner.Clone(_library.UseTemplate(name.Value, File, name.Line, with));
         }
         catch (ContentException ex)
         {
