@@ -42,7 +42,7 @@ public class Blood_Create : Behaviour
         {
             var drop = EngineObject.Instantiate(blood_sphere_prefab, origin, Quaternion.Identity);
             // Slightly below horizontal at most, never steeply down.
-            var direction = BodyPartController.RandomUpward(GameRandom.Range(-1f, 1f), GameRandom.Range(-0.2f, 1f));
+            var direction = BodyPart.RandomUpward(GameRandom.Range(-1f, 1f), GameRandom.Range(-0.2f, 1f));
             blood_direct = new Vector3(direction, 0f);
             float magnitude = GameRandom.Range(0.1f, blood_force);
             var body = drop.GetComponent<Rigidbody2D>();

@@ -315,13 +315,5 @@ public partial class PlayerController
     }
 
     /// <summary>Plays one of the rider's screams through the sound manager; a missing clip plays nothing.</summary>
-    internal void Scream(int index)
-    {
-        if (Ahh_Clips == null || (uint)index >= (uint)Ahh_Clips.Length || !EngineObject.IsAlive(SoundManager.instance))
-        {
-            return;
-        }
-
-        SoundManager.instance.sound(Ahh_Clips[index]);
-    }
+    internal void Scream(int index) => Screams.Play(Ahh_Clips, index);
 }
