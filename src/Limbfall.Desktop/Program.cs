@@ -38,7 +38,7 @@ public static class Program
         {
             if (options.Command == LaunchCommand.Check)
             {
-                return ContentCheck.Run(contentRoot, ComponentAssemblies, Console.Out, options.LogFile);
+                return ContentCheck.Run(contentRoot, ComponentAssemblies, Console.Out, options.LogFile, Limbfall.Game.GameAssembly.SceneRules);
             }
 
             var script = LoadScript(options.InputFile);

@@ -95,7 +95,8 @@ public sealed class ContentLibrary : IContentSource
         ContentNames.Problem(name) == null && File.Exists(ContentNames.PathOf(Path.Combine(Root, ScenesFolder), name, out _));
 
     /// <summary>Every problem in build.yaml's scene list and in every scene and template file.</summary>
-    public IReadOnlyList<ContentException> CheckAll()
+    /// <param name="rules">The game's demands on scenes, asked about every scene that builds without errors.</param>
+    public IReadOnlyList<ContentException> CheckAll(IReadOnlyList<ISceneRule>? rules = null)
     {
         var problems = new List<ContentException>();
         for (int i = 0; i < Settings.Scenes.Count; i++)
@@ -109,7 +110,20 @@ public sealed class ContentLibrary : IContentSource
 
         foreach (var scene in NamesIn(ScenesFolder, problems))
         {
-            BuildScene(scene, problems);
+            int before = problems.Count;
+            var roots = BuildScene(scene, problems);
+            if (rules != null && problems.Count == before)
+            {
+                var checkedScene = new CheckedScene(scene, IndexOf(Settings.Scenes, scene), roots);
+                int line = ObjectsLine(scene);
+                foreach (var rule in rules)
+                {
+                    foreach (var message in rule.Problems(checkedScene))
+                    {
+                        problems.Add(new ContentException($"{ScenesFolder}/{scene}.yaml", line, message));
+                    }
+                }
+            }
         }
 
         foreach (var template in NamesIn(TemplatesFolder, problems))
@@ -313,6 +327,36 @@ public sealed class ContentLibrary : IContentSource
 
         _scenes[name] = parsed;
         return parsed;
+    }
+
+    private static int IndexOf(IReadOnlyList<string> names, string name)
+    {
+        for (int i = 0; i < names.Count; i++)
+        {
+            if (names[i] == name)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>The line of a parsed scene's 'objects:' key, where a problem of the whole scene is reported.</summary>
+    private int ObjectsLine(string scene)
+    {
+        if (_scenes.GetValueOrDefault(scene)?.Root is ContentMapping map)
+        {
+            foreach (var (key, _) in map.Entries)
+            {
+                if (key.Value == "objects")
+                {
+                    return key.Line;
+                }
+            }
+        }
+
+        return 1;
     }
 
     /// <summary>The value under the file's main top-level key; an empty file has none.</summary>

@@ -7,18 +7,19 @@ namespace Limbfall.Platform.Hosting;
 public static class ContentCheck
 {
     /// <summary>Prints every problem to <paramref name="output"/>, and to <paramref name="logFile"/> when one is given.</summary>
-    public static int Run(string contentRoot, IReadOnlyList<Assembly> componentAssemblies, TextWriter output, string? logFile = null)
+    /// <param name="rules">The game's demands on what its scenes hold.</param>
+    public static int Run(string contentRoot, IReadOnlyList<Assembly> componentAssemblies, TextWriter output, string? logFile = null, IReadOnlyList<ISceneRule>? rules = null)
     {
         var sink = logFile == null ? null : GameSession.OpenLogFile(logFile);
         if (sink == null)
         {
-            return Check(contentRoot, componentAssemblies, output);
+            return Check(contentRoot, componentAssemblies, output, rules);
         }
 
         Log.AddSink(sink);
         try
         {
-            return Check(contentRoot, componentAssemblies, new LoggedWriter(output));
+            return Check(contentRoot, componentAssemblies, new LoggedWriter(output), rules);
         }
         finally
         {
@@ -27,7 +28,7 @@ public static class ContentCheck
         }
     }
 
-    private static int Check(string contentRoot, IReadOnlyList<Assembly> componentAssemblies, TextWriter output)
+    private static int Check(string contentRoot, IReadOnlyList<Assembly> componentAssemblies, TextWriter output, IReadOnlyList<ISceneRule>? rules)
     {
         ContentLibrary library;
         try
@@ -40,7 +41,7 @@ public static class ContentCheck
             return ExitCodes.ContentError;
         }
 
-        var problems = library.CheckAll();
+        var problems = library.CheckAll(rules);
         foreach (var problem in problems)
         {
             output.WriteLine(problem.Message);
