@@ -1,5 +1,7 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Limbfall.Platform;
 
@@ -9,6 +11,8 @@ namespace Limbfall.Platform;
 /// </summary>
 internal static class Cloner
 {
+    private static readonly ConcurrentDictionary<Type, bool> s_holdsReferences = new();
+
     public static GameObject Clone(GameObject original)
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
@@ -155,9 +159,22 @@ internal static class Cloner
         }
 
         var type = value.GetType();
-        if (type.IsValueType || type.GetCustomAttribute<SerializableAttribute>() == null)
+        if (type.IsValueType)
         {
-            // Value types copy themselves; other classes are shared assets (clips, shapes).
+            if (!HoldsReferences(type))
+            {
+                return value;
+            }
+
+            // A struct that names objects (an item to destroy, say) must name the copy's objects, not the original's.
+            var boxed = RuntimeHelpers.GetObjectValue(value)!;
+            CopyFields(value, boxed, map);
+            return boxed;
+        }
+
+        if (type.GetCustomAttribute<SerializableAttribute>() == null)
+        {
+            // Other classes are shared assets (clips, shapes).
             return value;
         }
 
@@ -165,6 +182,21 @@ internal static class Cloner
         CopyFields(value, deep, map);
         return deep;
     }
+
+    /// <summary>True for a struct with a serialised field that is not a plain value: a reference, a list, or such a struct.</summary>
+    private static bool HoldsReferences(Type structType) => s_holdsReferences.GetOrAdd(structType, static t =>
+    {
+        foreach (var field in SerializedMembers.For(t))
+        {
+            var type = field.Type;
+            if (type.IsValueType ? !type.IsPrimitive && !type.IsEnum && HoldsReferences(type) : type != typeof(string))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    });
 }
 
 /// <summary>Lets an engine component copy state that is not a plain serialised field.</summary>

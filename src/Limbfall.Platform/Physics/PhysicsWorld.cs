@@ -30,13 +30,7 @@ public sealed partial class PhysicsWorld
         Layers = new LayerCollisionMatrix();
         Contacts = new ContactTracker(Layers);
         _dispatcher = new ContactDispatcher(Contacts);
-        Native = new World(_gravity.ToAether());
-        Native.ContactManager.BeginContact = Contacts.Begin;
-        Native.ContactManager.EndContact = Contacts.End;
-        Native.ContactManager.PreSolve = Contacts.PreSolve;
-        Native.ContactManager.ContactFilter = Contacts.Filter;
-        Ground = new Body();
-        Native.Add(Ground);
+        (Native, Ground) = NewNativeWorld();
     }
 
     public Vector2 Gravity
@@ -74,10 +68,10 @@ public sealed partial class PhysicsWorld
     /// <summary>Collider pairs touching now.</summary>
     public int ContactCount => Contacts.TouchingPairCount;
 
-    internal World Native { get; }
+    internal World Native { get; private set; }
 
     /// <summary>A static body at the origin: the "world" end of joints without a connected body.</summary>
-    internal Body Ground { get; }
+    internal Body Ground { get; private set; }
 
     internal LayerCollisionMatrix Layers { get; }
 
@@ -122,9 +116,16 @@ public sealed partial class PhysicsWorld
         _dispatcher.Dispatch();
     }
 
-    /// <summary>A new scene starts with every layer pair colliding again.</summary>
+    /// <summary>A new scene starts with every layer pair colliding again, in a fresh world when the old scene left nothing in it.</summary>
     internal void ResetForNewScene()
     {
+        // The library's broad phase and contact lists keep the old scene's order in their free lists; a fresh
+        // world makes a reloaded scene step exactly as it did the first time.
+        if (Native.BodyList.Count == 1 && Native.JointList.Count == 0 && !Native.IsLocked)
+        {
+            (Native, Ground) = NewNativeWorld();
+        }
+
         if (Layers.IsDefault())
         {
             return;
@@ -132,6 +133,18 @@ public sealed partial class PhysicsWorld
 
         Layers.Reset();
         RefilterAll();
+    }
+
+    private (World World, Body Ground) NewNativeWorld()
+    {
+        var world = new World(_gravity.ToAether());
+        world.ContactManager.BeginContact = Contacts.Begin;
+        world.ContactManager.EndContact = Contacts.End;
+        world.ContactManager.PreSolve = Contacts.PreSolve;
+        world.ContactManager.ContactFilter = Contacts.Filter;
+        var ground = new Body();
+        world.Add(ground);
+        return (world, ground);
     }
 
     internal void SetLayerCollision(int a, int b, bool collide)

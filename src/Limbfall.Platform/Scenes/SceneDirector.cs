@@ -80,6 +80,9 @@ public sealed class SceneDirector
 
         Time.TimeScale = 1f;
 
+        // The new scene's physics steps fall on the same frames wherever it is loaded, so a restart replays alike.
+        _engine.Clock.FixedTime = _engine.Clock.GameTime;
+
         ActiveSceneName = name;
         ActiveSceneIndex = IndexOf(name);
         ActiveSceneHandle = _engine.NewSceneHandle();

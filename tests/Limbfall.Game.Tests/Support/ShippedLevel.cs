@@ -20,6 +20,9 @@ public sealed class ShippedLevel : IDisposable
         Log = log;
     }
 
+    /// <summary>The shipped content, loaded once for the whole test run.</summary>
+    public static ContentLibrary Content => s_content.Value;
+
     public Engine Engine { get; }
 
     public MemoryLogSink Log { get; }

@@ -12,6 +12,12 @@ public sealed class CloneTests
         public GameObject? Target;
     }
 
+    public struct TimedSlot
+    {
+        public GameObject? Target;
+        public float Seconds;
+    }
+
     private sealed class Links : Behaviour
     {
         public GameObject? Inner;
@@ -20,6 +26,7 @@ public sealed class CloneTests
         public GameObject? Outside;
         public List<GameObject> Many = new();
         public Slot Nested = new();
+        public List<TimedSlot> Timed = new();
         public int Number;
 
         [SharedWhenCopied]
@@ -40,6 +47,7 @@ public sealed class CloneTests
         links.Outside = outside;
         links.Many.Add(child);
         links.Nested.Target = child;
+        links.Timed.Add(new TimedSlot { Target = child, Seconds = 0.25f });
         links.Number = 7;
         TemplateMarker.Mark(root);
 
@@ -56,6 +64,8 @@ public sealed class CloneTests
         Assert.NotSame(links.Many, copied.Many);
         Assert.Same(copiedChild, copied.Nested.Target);
         Assert.NotSame(links.Nested, copied.Nested);
+        Assert.Same(copiedChild, copied.Timed[0].Target);
+        Assert.Equal(0.25f, copied.Timed[0].Seconds);
         Assert.Equal(7, copied.Number);
         Assert.Same(links.Outline, copied.Outline);
         Assert.Equal("root", copy.Name);
