@@ -257,6 +257,14 @@ public sealed partial class Engine
             return;
         }
 
+        // Every copy and every later load is made from the template, so play must never take part of one away.
+        var owner = target as GameObject ?? (target as Component)?.GameObject;
+        if (owner is { IsTemplate: true })
+        {
+            Log.Error($"cannot destroy '{owner.Name}': it is part of a template, not of the running scene");
+            return;
+        }
+
         if (delay > 0f)
         {
             _timedDestroys.Add((target, Clock.GameTime + delay));

@@ -110,6 +110,28 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void APartOfATemplateCannotBeDestroyed()
+    {
+        var template = new GameObject("Mine");
+        var blast = new GameObject("Blast");
+        blast.Transform.SetParent(template.Transform);
+        TemplateMarker.Mark(template);
+        var world = TestWorld.Start(() => Array.Empty<GameObject>(), content => content.AddTemplate("Mine", template));
+        var log = new MemoryLogSink();
+        Log.AddSink(log);
+
+        EngineObject.Destroy(blast);
+        EngineObject.Destroy(template.Transform, 0.5f);
+        world.Seconds(1f);
+        Log.RemoveSink(log);
+
+        Assert.False(blast.IsDestroyed);
+        Assert.False(template.IsDestroyed);
+        Assert.Equal(1, template.Transform.ChildCount);
+        Assert.Contains("error: cannot destroy 'Blast': it is part of a template, not of the running scene", log.Lines);
+    }
+
+    [Fact]
     public void TimedDestroyCountsGameTime()
     {
         var go = new GameObject("timed");
