@@ -85,6 +85,6 @@ public sealed class SceneRenderer
         float degrees = MathF.Atan2(right.Y, right.X) * Mathf.Rad2Deg;
 
         // World angles turn counter-clockwise with y up; the window's y runs down, so the turn flips.
-        Fonts.DrawText(text.Text, at, new Vector2(across, measured.Y * 0.5f), -(degrees - cameraDegrees), size, text.Color, text.Bold);
+        Fonts.DrawText(text.Text, at, new Vector2(across, measured.Y * 0.5f), -(degrees - cameraDegrees), size, Tint.Of(text), text.Bold);
     }
 }

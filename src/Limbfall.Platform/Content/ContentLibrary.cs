@@ -256,6 +256,7 @@ public sealed class ContentLibrary : IContentSource
         if (root != null)
         {
             builder.WriteFields(ObjectScope.UnderRoot(root));
+            builder.BuildComponents(new[] { root }, isScene: false);
         }
 
         problems.AddRange(builder.Errors);
@@ -292,6 +293,7 @@ public sealed class ContentLibrary : IContentSource
         }
 
         builder.WriteFields(ObjectScope.OfScene(roots));
+        builder.BuildComponents(roots, isScene: true);
         errors.AddRange(builder.Errors);
         return roots;
     }

@@ -12,6 +12,8 @@ internal sealed class FileBuilder
     private readonly ContentLibrary _library;
     private readonly List<ContentException> _errors = new();
     private readonly List<FieldJob> _jobs = new();
+    private readonly List<FieldJob> _written = new();
+    private readonly Dictionary<GameObject, int> _lines = new(ReferenceEqualityComparer.Instance);
 
     public FileBuilder(ContentLibrary library, string file)
     {
@@ -47,6 +49,7 @@ internal sealed class FileBuilder
         var go = isInstance ? Instantiate(templateNode!, map.Find(TemplateParameters.CopyKey)) : null;
         bool templateBuilt = go != null;
         go ??= NewObject(isInstance && templateNode is ContentScalar s ? LastSegment(s.Value) : defaultName);
+        _lines[go] = map.Line;
         if (parent != null)
         {
             go.Transform.SetParent(parent, worldPositionStays: false);
@@ -102,7 +105,60 @@ internal sealed class FileBuilder
             WriteFields(job);
         }
 
+        _written.AddRange(_jobs);
         _jobs.Clear();
+    }
+
+    /// <summary>
+    /// Lets every component under <paramref name="roots"/> that builds parts from its fields (grounds,
+    /// scatters) build them, template copies included, since where a copy stands may change what it builds.
+    /// </summary>
+    public void BuildComponents(IReadOnlyList<GameObject> roots, bool isScene)
+    {
+        foreach (var root in roots)
+        {
+            BuildComponents(root, isScene);
+        }
+    }
+
+    private void BuildComponents(GameObject go, bool isScene)
+    {
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is IBuiltFromContent built)
+            {
+                var component = components[i];
+                var problems = new ContentProblems(File, isScene, field => LineOf(component, field));
+                built.BuildFromContent(problems);
+                _errors.AddRange(problems.Found);
+            }
+        }
+
+        foreach (var child in go.Transform.Children)
+        {
+            BuildComponents(child.GameObject, isScene);
+        }
+    }
+
+    /// <summary>The line in this file that last set <paramref name="field"/> on the component, else of the nearest object written here.</summary>
+    private int LineOf(Component component, string field)
+    {
+        int line = 0;
+        foreach (var job in _written)
+        {
+            if (job.Component == component)
+            {
+                line = job.Fields.Find(field) is { } value ? value.Line : (line == 0 ? job.Fields.Line : line);
+            }
+        }
+
+        for (var t = component.Transform; line == 0 && t != null; t = t.Parent)
+        {
+            _lines.TryGetValue(t.GameObject, out line);
+        }
+
+        return line;
     }
 
     private static GameObject NewObject(string name) => new(name) { IsTemplate = true };

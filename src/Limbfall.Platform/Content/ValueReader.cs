@@ -113,6 +113,11 @@ internal sealed class ValueReader
             return ValueParsing.Color(node, what, context);
         }
 
+        if (type == typeof(PhysicsLayer))
+        {
+            return new PhysicsLayer(ValueParsing.Layer(node, what, context));
+        }
+
         if (type == typeof(LayerMask))
         {
             return ValueParsing.LayerMask(node, what, context);

@@ -48,6 +48,9 @@ public abstract class Renderer : Behaviour, ITintable
 
     internal long CreationSerial { get; }
 
+    /// <summary>The vector shapes this renderer draws in its object's local space, or null when it draws something else.</summary>
+    internal virtual List<Shape>? DrawnShapes => null;
+
     internal int SortingLayerIndex
     {
         get

@@ -23,11 +23,14 @@ public sealed class RendererMeshBuilder
     /// <param name="pixelsPerUnit">Pixels per world unit at that matrix's scale.</param>
     public bool Build(Renderer renderer, Matrix3x2 worldToPixels, float pixelsPerUnit, ShapeMesh mesh)
     {
+        if (renderer.DrawnShapes is { } shapes)
+        {
+            BuildShapes(renderer, shapes, worldToPixels, pixelsPerUnit, mesh);
+            return true;
+        }
+
         switch (renderer)
         {
-            case ShapeRenderer shapes:
-                BuildShapes(shapes, worldToPixels, pixelsPerUnit, mesh);
-                return true;
             case ParticleEmitter emitter:
                 BuildParticles(emitter, worldToPixels, pixelsPerUnit, mesh);
                 return true;
@@ -39,19 +42,19 @@ public sealed class RendererMeshBuilder
         }
     }
 
-    private void BuildShapes(ShapeRenderer renderer, Matrix3x2 worldToPixels, float pixelsPerUnit, ShapeMesh mesh)
+    private void BuildShapes(Renderer renderer, List<Shape> shapes, Matrix3x2 worldToPixels, float pixelsPerUnit, ShapeMesh mesh)
     {
         var toPixels = RenderList.LocalToWorld(renderer.Transform) * worldToPixels;
         var scale = renderer.Transform.LossyScale;
         float ppu = pixelsPerUnit * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
         int first = mesh.VertexCount;
-        var shapes = renderer.Shapes;
+        var tint = Tint.Of(renderer);
         for (int i = 0; i < shapes.Count; i++)
         {
             var shape = shapes[i];
             if (shape != null && IsOnScreen(shape, toPixels, ppu))
             {
-                _tessellator.Append(shape, renderer.Color, ppu, mesh);
+                _tessellator.Append(shape, tint, ppu, mesh);
             }
         }
 
@@ -64,10 +67,11 @@ public sealed class RendererMeshBuilder
         float scale = emitter.Space == SimulationSpace.Local ? MathF.Abs(emitter.Transform.LossyScale.X) : 1f;
         float ppu = pixelsPerUnit * scale;
         var particles = emitter.Particles;
+        var tint = Tint.Inherited(emitter.Transform);
         for (int i = 0; i < particles.Length; i++)
         {
             ref readonly var p = ref particles[i];
-            var color = emitter.ColorOf(p);
+            var color = ShapeColoring.Multiply(emitter.ColorOf(p), tint);
             float half = emitter.SizeOf(p) * 0.5f;
             if (color.A <= 0f || half <= 0f)
             {
@@ -96,6 +100,7 @@ public sealed class RendererMeshBuilder
         }
 
         var head = trail.Transform.Position;
+        var tint = Tint.Inherited(trail.Transform);
         float fringe = FringePixels / MathF.Max(pixelsPerUnit, 1e-3f);
         int first = mesh.VertexCount;
         int total = count + 1;
@@ -114,7 +119,7 @@ public sealed class RendererMeshBuilder
             var normal = new Vector2(-along.Y, along.X);
             float age = i == 0 ? 0f : trail.GetPointAge(i - 1);
             float half = trail.WidthAt(age) * 0.5f;
-            var color = trail.ColorAt(age);
+            var color = ShapeColoring.Multiply(trail.ColorAt(age), tint);
             var clear = color with { A = 0f };
             mesh.AddVertex(p + normal * (half + fringe), clear);
             mesh.AddVertex(p + normal * half, color);

@@ -13,4 +13,6 @@ public sealed class ShapeRenderer : Renderer
         get => _shapes;
         set => _shapes = value ?? new List<Shape>();
     }
+
+    internal override List<Shape> DrawnShapes => _shapes;
 }
