@@ -1,0 +1,84 @@
+using Limbfall.Game.Tests.Support;
+using Limbfall.Platform;
+using Limbfall.Platform.Content;
+using Limbfall.Platform.Hosting;
+using Limbfall.Platform.Input;
+
+namespace Limbfall.Game.Tests.Progression;
+
+/// <summary>
+/// Every level's winning input from tests/runs/, played headless the way `limbfall --headless --scene lvN
+/// --input tests/runs/lvN.txt --seed 1` plays it: the shipped content, real physics, one fixed seed.
+/// </summary>
+public sealed class WinningRunTests
+{
+    private const double Limit = 120;
+
+    private static readonly Lazy<IContentSource> s_content = new(() =>
+        GameContent.Load(PlayedGame.ShippedContent, [typeof(Engine).Assembly, GameAssembly.Reference]));
+
+    private static readonly string s_runs = Path.GetFullPath(Path.Combine(PlayedGame.ShippedContent, "..", "tests", "runs"));
+
+    public static TheoryData<string> Levels()
+    {
+        var data = new TheoryData<string>();
+        foreach (var scene in BuildSettings.Load(PlayedGame.ShippedContent).Scenes)
+        {
+            if (scene.StartsWith("lv", StringComparison.Ordinal))
+            {
+                data.Add(scene);
+            }
+        }
+
+        return data;
+    }
+
+    private static bool Ended() => GameManager.instance is { } manager && (manager.isVictory || manager.isGameOver);
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void TheLevelsWinningInputWins(string level)
+    {
+        string file = Path.Combine(s_runs, level + ".txt");
+        Assert.True(File.Exists(file), $"{level} has no winning input {file}");
+        var script = ScriptedInputParser.Parse(file, File.ReadAllText(file));
+        Assert.True(script.Succeeded, script.Error);
+
+        string folder = Directory.CreateTempSubdirectory("limbfall-run-").FullName;
+        GameState.Reset();
+        Log.ClearSinks();
+        var log = new MemoryLogSink();
+        Log.AddSink(log);
+        try
+        {
+            var options = new LaunchOptions
+            {
+                Headless = true,
+                Scene = level,
+                Seconds = Limit,
+                Seed = 1,
+                PrefsFile = Path.Combine(folder, "prefs.json"),
+                LogFile = Path.Combine(folder, "log.txt"),
+                Ads = Platform.Ads.Advertising.NoneMode,
+            };
+            using (var session = new GameSession(options, s_content.Value, script.Events))
+            {
+                session.Buttons = session.Engine.Pointer;
+                session.Begin();
+                while (!session.IsFinished && !Ended())
+                {
+                    session.RunFrame(HeadlessRunner.FrameTime);
+                }
+            }
+
+            Assert.DoesNotContain("Gameover", log.Lines);
+            Assert.Contains("Victory", log.Lines);
+            Assert.DoesNotContain(log.Lines, l => l.StartsWith("error: ", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Log.RemoveSink(log);
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}

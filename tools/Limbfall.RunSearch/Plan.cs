@@ -1,0 +1,86 @@
+using System.Globalization;
+using System.Text;
+using Limbfall.Platform.Input;
+
+namespace Limbfall.RunSearch;
+
+public enum Move
+{
+    RightOn,
+    RightOff,
+    Jump,
+    LeftOn,
+    LeftOff,
+}
+
+/// <summary>What the player does and when: held arrows and taps of Space, in seconds since the level appeared.</summary>
+public sealed class Plan
+{
+    public const double JumpTap = 0.1;
+
+    public Plan(List<(double Time, Move Move)> moves) => Moves = moves;
+
+    public List<(double Time, Move Move)> Moves { get; }
+
+    public Plan Shifted(Random random, double spread)
+    {
+        var moves = new List<(double, Move)>();
+        foreach (var (time, move) in Moves)
+        {
+            double t = Math.Max(0.1, time + ((random.NextDouble() * 2) - 1) * spread);
+            moves.Add((Math.Round(t, 3), move));
+        }
+
+        moves.Sort((a, b) => a.Item1.CompareTo(b.Item1));
+        return new Plan(moves);
+    }
+
+    /// <summary>Key events, skipping moves that would press a held key or let go of a free one.</summary>
+    public List<ScriptedInputEvent> Events()
+    {
+        var events = new List<ScriptedInputEvent>();
+        bool right = false, left = false;
+        foreach (var (time, move) in Moves)
+        {
+            switch (move)
+            {
+                case Move.RightOn when !right:
+                    right = true;
+                    events.Add(new(time, ScriptedInputKind.KeyDown, "Right", Key.Right, 0, 0));
+                    break;
+                case Move.RightOff when right:
+                    right = false;
+                    events.Add(new(time, ScriptedInputKind.KeyUp, "Right", Key.Right, 0, 0));
+                    break;
+                case Move.LeftOn when !left:
+                    left = true;
+                    events.Add(new(time, ScriptedInputKind.KeyDown, "Left", Key.Left, 0, 0));
+                    break;
+                case Move.LeftOff when left:
+                    left = false;
+                    events.Add(new(time, ScriptedInputKind.KeyUp, "Left", Key.Left, 0, 0));
+                    break;
+                case Move.Jump:
+                    events.Add(new(time, ScriptedInputKind.KeyDown, "Space", Key.Space, 0, 0));
+                    events.Add(new(time + JumpTap, ScriptedInputKind.KeyUp, "Space", Key.Space, 0, 0));
+                    break;
+            }
+        }
+
+        events.Sort((a, b) => a.Seconds.CompareTo(b.Seconds));
+        return events;
+    }
+
+    public string ToInputText(string scene, Outcome outcome)
+    {
+        var text = new StringBuilder();
+        text.Append(CultureInfo.InvariantCulture, $"# {scene}: wins at {outcome.Seconds:0.00} s with the seed the tests use.\n");
+        foreach (var e in Events())
+        {
+            string kind = e.Kind == ScriptedInputKind.KeyDown ? "key-down" : "key-up";
+            text.Append(CultureInfo.InvariantCulture, $"{e.Seconds:0.###} {kind} {e.Name}\n");
+        }
+
+        return text.ToString();
+    }
+}
