@@ -22,6 +22,29 @@ public sealed class Plan
 
     public List<(double Time, Move Move)> Moves { get; }
 
+    /// <summary>The plan of an input file: presses and releases of the arrows, taps of Space.</summary>
+    public static Plan FromEvents(IReadOnlyList<ScriptedInputEvent> events)
+    {
+        var moves = new List<(double, Move)>();
+        foreach (var e in events)
+        {
+            bool down = e.Kind == ScriptedInputKind.KeyDown;
+            Move? move = e.Key switch
+            {
+                Key.Right => down ? Move.RightOn : Move.RightOff,
+                Key.Left => down ? Move.LeftOn : Move.LeftOff,
+                Key.Space when down => Move.Jump,
+                _ => null,
+            };
+            if (move is Move m)
+            {
+                moves.Add((e.Seconds, m));
+            }
+        }
+
+        return new Plan(moves);
+    }
+
     public Plan Shifted(Random random, double spread)
     {
         var moves = new List<(double, Move)>();

@@ -5,8 +5,8 @@ public sealed class PlanSearch(TrialRunner runner, Random random)
 {
     private const double Grid = 0.05;
     private const int RobustTrials = 10;
-    private const int RobustWins = 8;
-    private const double Spread = 0.04;
+    private const int RobustWins = 9;
+    private const double Spread = 0.05;
 
     public Plan? Find(int tries, TextWriter progress)
     {
@@ -42,6 +42,17 @@ public sealed class PlanSearch(TrialRunner runner, Random random)
         }
 
         return null;
+    }
+
+    public string Check(Plan plan)
+    {
+        int wins = 0;
+        for (int i = 0; i < 20; i++)
+        {
+            wins += runner.Run(plan.Shifted(random, 0.05)).Won ? 1 : 0;
+        }
+
+        return $"{wins}/20 shifted runs win";
     }
 
     private static bool Better(Outcome a, Outcome b) =>

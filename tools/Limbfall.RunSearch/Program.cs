@@ -10,25 +10,34 @@ namespace Limbfall.RunSearch;
 /// Looks for a winning input of one level by trial: it keeps the plan that got the rider furthest and
 /// rewrites the last seconds before he died or stuck, until a run wins on the scooter. A win must also
 /// survive small shifts of its key timings, so it is one a player can repeat.
-/// Usage: dotnet run --project tools/Limbfall.RunSearch -- lv7 [tries] [seed] > tests/runs/lv7.txt
+/// Usage, from the repository's root:
+///   dotnet run -c Release --project tools/Limbfall.RunSearch -- lv7 [tries] [seed] > tests/runs/lv7.txt
+///   ... -- lv7 play FILE    where the rider is every half second, and how the run ends
+///   ... -- lv7 check FILE   how many of 20 runs with every key up to 0.05 s early or late still win
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         string scene = args.Length > 0 ? args[0] : "lv1";
-        if (args.Length > 2 && args[1] == "play")
+        var library = GameContent.Load(FindContent(), [typeof(Engine).Assembly, GameAssembly.Reference]);
+        if (args.Length > 2 && args[1] is "play" or "check")
         {
             var events = ScriptedInputParser.Parse(args[2], File.ReadAllText(args[2])).Events!;
-            var trace = new TrialRunner(GameContent.Load(FindContent(), [typeof(Engine).Assembly, GameAssembly.Reference]), scene) { Trace = Console.Out };
-            Console.WriteLine(trace.Run(events));
+            if (args[1] == "play")
+            {
+                Console.WriteLine(new TrialRunner(library, scene) { Trace = Console.Out }.Run(events));
+            }
+            else
+            {
+                Console.WriteLine(new PlanSearch(new TrialRunner(library, scene), new Random(1)).Check(Plan.FromEvents(events)));
+            }
+
             return 0;
         }
 
         int tries = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 3000;
         int seed = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 1;
-        string content = FindContent();
-        var library = GameContent.Load(content, [typeof(Engine).Assembly, GameAssembly.Reference]);
         var runner = new TrialRunner(library, scene);
         var search = new PlanSearch(runner, new Random(seed));
         var plan = search.Find(tries, Console.Error);
