@@ -33,6 +33,12 @@ public static class Program
             return ExitCodes.Done;
         }
 
+        if (options.Version)
+        {
+            Console.WriteLine($"limbfall {Version}");
+            return ExitCodes.Done;
+        }
+
         string contentRoot = options.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "content");
         try
         {
@@ -42,6 +48,13 @@ public static class Program
             }
 
             var script = LoadScript(options.InputFile);
+            LaunchChecks.CheckFiles(options);
+            if (!options.Headless && DisplayProbe.WhyNoDisplay() is { } why)
+            {
+                Console.Error.WriteLine($"limbfall: no display is available ({why}); use --headless --seconds S to run without a window");
+                return ExitCodes.Failure;
+            }
+
             var content = GameContent.Load(contentRoot, ComponentAssemblies);
             using var session = new GameSession(options, content, script);
             if (options.Headless)
@@ -106,13 +119,21 @@ public static class Program
         }
 
         var interfaceDrawer = new ShapeDrawer();
-        host.DrawInterface = (engine, box) => UiRenderer.Draw(engine, box, interfaceDrawer);
+        var saveNotice = new SaveNotice();
+        host.DrawInterface = (engine, box) =>
+        {
+            UiRenderer.Draw(engine, box, interfaceDrawer);
+            saveNotice.Draw(interfaceDrawer, box);
+        };
         host.PollInput = DesktopInput.Poll;
         host.UpdateAudio = audio.Update;
         int code = host.Run();
         session.WriteReport(host.ExitReason);
         return code;
     }
+
+    private static string Version =>
+        typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
 
     private static IReadOnlyList<ScriptedInputEvent>? LoadScript(string? file)
     {

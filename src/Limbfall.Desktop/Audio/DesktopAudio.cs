@@ -29,6 +29,9 @@ public sealed class DesktopAudio : IAudioOutput, IDisposable
         bool ready;
         try
         {
+            // Without a sound card, both Raylib and ALSA would fill the console; one line of ours says it.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            AlsaMessages.Silence();
             Raylib.InitAudioDevice();
             ready = Raylib.IsAudioDeviceReady();
         }
@@ -39,7 +42,7 @@ public sealed class DesktopAudio : IAudioOutput, IDisposable
 
         if (!ready)
         {
-            Log.Info("no audio device found: the game runs silently");
+            Log.Info("no audio device; sound is off");
         }
 
         var audio = new DesktopAudio(ready);

@@ -26,6 +26,7 @@ public sealed class DesktopWindowHost
     private readonly FullscreenToggle _fullscreen = new();
     private readonly List<ScreenshotRequest> _screenshots;
     private int _nextScreenshot;
+    private int _screenshotsFailed;
 
     public DesktopWindowHost(GameSession session, LaunchOptions options)
     {
@@ -52,7 +53,7 @@ public sealed class DesktopWindowHost
     /// <summary>Opens the window, runs until it closes or the session is finished, and returns the exit code.</summary>
     public int Run()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
         string raylibFolder = OpenWindow();
         if (!Raylib.IsWindowReady())
@@ -71,7 +72,8 @@ public sealed class DesktopWindowHost
             _session.Begin();
             Loop();
             ReportMissedScreenshots();
-            return ExitCodes.Done;
+            // A script that asked for a picture relies on it: a missing one fails the run.
+            return _screenshotsFailed == 0 ? ExitCodes.Done : ExitCodes.Failure;
         }
         finally
         {
@@ -189,7 +191,11 @@ public sealed class DesktopWindowHost
     {
         while (_nextScreenshot < _screenshots.Count && engine.UnscaledTime + 1e-6 >= _screenshots[_nextScreenshot].Seconds)
         {
-            ScreenshotWriter.Save(_screenshots[_nextScreenshot].File);
+            if (!ScreenshotWriter.Save(_screenshots[_nextScreenshot].File))
+            {
+                _screenshotsFailed++;
+            }
+
             _nextScreenshot++;
         }
 
@@ -203,6 +209,7 @@ public sealed class DesktopWindowHost
     {
         for (int i = _nextScreenshot; i < _screenshots.Count; i++)
         {
+            _screenshotsFailed++;
             Log.Error($"screenshot {_screenshots[i].File} at {_screenshots[i].Seconds} s was not taken: the run ended at {_session.Engine.UnscaledTime:0.###} s");
         }
     }

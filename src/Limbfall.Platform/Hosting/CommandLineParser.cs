@@ -7,7 +7,7 @@ public static class CommandLineParser
 {
     private const string CheckWord = "check";
 
-    private static readonly string[] s_checkOptions = ["--content", "--log", "--help"];
+    private static readonly string[] s_checkOptions = ["--content", "--log", "--help", "--version"];
 
     private static readonly string[] s_adsModes = ["house", "none", "instant"];
 
@@ -23,12 +23,15 @@ public static class CommandLineParser
           --prefs FILE                keep saved progress in FILE
           --seed N                    seed the random numbers with the whole number N
           --headless                  run without a window or sound (needs --seconds)
-          --seconds S                 stop after S seconds of game time
+          --seconds S                 stop after S seconds of unscaled time (a paused game still ends)
           --input FILE                play back the scripted input in FILE
           --log FILE                  write the log to FILE
           --report FILE               write a JSON summary of the run to FILE
-          --screenshot SECONDS:FILE   save the screen to FILE at SECONDS of game time (repeatable)
+          --screenshot SECONDS:FILE   save the window to FILE at SECONDS of unscaled time (repeatable;
+                                      needs a window, so not with --headless)
           --ads house|none|instant    which advertisements to show
+          --trace-rider               log the rider's position every second
+          --version                   show the version
           -h, --help                  show this text
 
         'check' accepts only --content and --log.
@@ -58,6 +61,8 @@ public static class CommandLineParser
         private string? _reportFile;
         private string? _ads;
         private bool _help;
+        private bool _version;
+        private bool _traceRider;
 
         public string? Run()
         {
@@ -116,7 +121,7 @@ public static class CommandLineParser
                 }
             }
 
-            return _help ? null : CheckCombination();
+            return _help || _version ? null : CheckCombination();
         }
 
         public LaunchOptions Build() => new()
@@ -134,6 +139,8 @@ public static class CommandLineParser
             Screenshots = _screenshots.ToArray(),
             Ads = _ads,
             Help = _help,
+            Version = _version,
+            TraceRider = _traceRider,
         };
 
         private string? Apply(string name, string value)
@@ -148,6 +155,8 @@ public static class CommandLineParser
                 case "--report": _reportFile = value; return null;
                 case "--headless": _headless = true; return null;
                 case "--help": _help = true; return null;
+                case "--version": _version = true; return null;
+                case "--trace-rider": _traceRider = true; return null;
                 case "--seed":
                     if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
                     {
@@ -203,6 +212,11 @@ public static class CommandLineParser
                 return "option --headless needs --seconds, so the run knows when to end";
             }
 
+            if (_headless && _screenshots.Count > 0)
+            {
+                return "option --screenshot needs a window: a headless run draws nothing (drop --headless to take it)";
+            }
+
             if (_seconds is { } end)
             {
                 foreach (var shot in _screenshots)
@@ -225,7 +239,7 @@ public static class CommandLineParser
                     or "--input" or "--log" or "--report" or "--screenshot" or "--ads":
                     takesValue = true;
                     return true;
-                case "--headless" or "--help":
+                case "--headless" or "--help" or "--version" or "--trace-rider":
                     takesValue = false;
                     return true;
                 default:

@@ -10,6 +10,9 @@ namespace Limbfall.Platform.Hosting;
 /// </summary>
 public sealed class GameSession : IDisposable
 {
+    /// <summary>The tag of a character rider's root object.</summary>
+    private const string RiderTag = "Player";
+
     private readonly LaunchOptions _options;
     private readonly Stopwatch _wall = Stopwatch.StartNew();
     private readonly ScriptedInputPlayer? _script;
@@ -17,6 +20,7 @@ public sealed class GameSession : IDisposable
     private readonly ConsoleLogSink _console = new();
     private int _peakObjects;
     private long _peakManagedBytes;
+    private int _tracedSecond = -1;
 
     public GameSession(LaunchOptions options, IContentSource content, IReadOnlyList<ScriptedInputEvent>? script = null)
     {
@@ -27,6 +31,9 @@ public sealed class GameSession : IDisposable
             // Every save would fail and the player's progress would be lost at exit.
             throw new LaunchException($"the prefs file {prefsFile} is a folder");
         }
+
+        LaunchChecks.CheckFiles(options);
+        LaunchChecks.CheckScene(options, content);
 
         if (options.LogFile != null)
         {
@@ -89,11 +96,6 @@ public sealed class GameSession : IDisposable
 
             scene = build[0];
         }
-        else if (Engine.Scenes.IndexOf(scene) < 0 && !(Engine.Content is Content.ContentLibrary library && library.HasScene(scene)))
-        {
-            // Test scenes such as the sandbox have a file but stay out of the build list, so "Next" never reaches them.
-            throw new LaunchException($"scene '{scene}' is neither in the build list nor a scene file of the content");
-        }
 
         Engine.Scenes.LoadNow(scene);
         TrackPeaks();
@@ -105,6 +107,10 @@ public sealed class GameSession : IDisposable
         _script?.Feed(Engine, Engine.UnscaledTime + unscaledDelta);
         Engine.RunFrame(unscaledDelta);
         TrackPeaks();
+        if (_options.TraceRider)
+        {
+            TraceRider();
+        }
     }
 
     public RunReport BuildReport(string exitReason)
@@ -140,6 +146,26 @@ public sealed class GameSession : IDisposable
         {
             throw new LaunchException($"cannot write the report {_options.ReportFile}: {ex.Message}");
         }
+    }
+
+    private void TraceRider()
+    {
+        int second = (int)Math.Floor(Engine.UnscaledTime + 1e-9);
+        if (second <= _tracedSecond)
+        {
+            return;
+        }
+
+        _tracedSecond = second;
+        var rider = Engine.FindByTag(RiderTag);
+        if (rider == null)
+        {
+            Log.Info("trace: no rider");
+            return;
+        }
+
+        var p = rider.Transform.Position;
+        Log.Info(FormattableString.Invariant($"trace: rider '{rider.Name}' at ({p.X:0.0000}, {p.Y:0.0000})"));
     }
 
     internal static FileLogSink OpenLogFile(string path)

@@ -7,12 +7,6 @@ public static class HeadlessRunner
 
     public static void Run(GameSession session)
     {
-        // Nothing is drawn without a window, so say so rather than leave the files missing without a word.
-        foreach (var shot in session.Options.Screenshots)
-        {
-            Log.Error(FormattableString.Invariant($"screenshot {shot.File} at {shot.Seconds} s was not taken: a headless run draws nothing"));
-        }
-
         session.Begin();
         while (!session.IsFinished)
         {

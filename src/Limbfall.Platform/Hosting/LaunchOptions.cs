@@ -15,7 +15,7 @@ public sealed class LaunchOptions
 
     public bool Headless { get; init; }
 
-    /// <summary>Game seconds to run before exiting; null runs until the window closes.</summary>
+    /// <summary>Unscaled seconds to run before exiting; null runs until the window closes.</summary>
     public double? Seconds { get; init; }
 
     public string? InputFile { get; init; }
@@ -30,4 +30,9 @@ public sealed class LaunchOptions
     public string? Ads { get; init; }
 
     public bool Help { get; init; }
+
+    public bool Version { get; init; }
+
+    /// <summary>Logs the position of the rider's root object every second, to compare runs.</summary>
+    public bool TraceRider { get; init; }
 }

@@ -15,7 +15,7 @@ public sealed class CommandLineParserTests
         try
         {
             var result = CommandLineParser.Parse(Args(
-                "--scene lv3 --content content --prefs p.json --seed -42 --headless --seconds 12.5 " +
+                "--scene lv3 --content content --prefs p.json --seed -42 --seconds 12.5 --trace-rider " +
                 "--input run.txt --log run.log --report run.json --screenshot 1.5:a.png --screenshot 10:b.png --ads instant"));
 
             Assert.True(result.Succeeded, result.Error);
@@ -25,7 +25,8 @@ public sealed class CommandLineParserTests
             Assert.Equal("content", o.ContentDir);
             Assert.Equal("p.json", o.PrefsFile);
             Assert.Equal(-42, o.Seed);
-            Assert.True(o.Headless);
+            Assert.False(o.Headless);
+            Assert.True(o.TraceRider);
             Assert.Equal(12.5, o.Seconds);
             Assert.Equal("run.txt", o.InputFile);
             Assert.Equal("run.log", o.LogFile);
@@ -48,6 +49,9 @@ public sealed class CommandLineParserTests
     [InlineData("--ads none --scene Menu")]
     [InlineData("--headless --help")]
     [InlineData("-h")]
+    [InlineData("--version")]
+    [InlineData("check --version")]
+    [InlineData("--headless --seconds 3 --trace-rider")]
     public void GoodLinesParse(string line)
     {
         var result = CommandLineParser.Parse(Args(line));
@@ -86,6 +90,7 @@ public sealed class CommandLineParserTests
     [InlineData("--screenshot -1:shot.png", "--screenshot")]
     [InlineData("--screenshot 3:", "--screenshot")]
     [InlineData("--seconds 2 --screenshot 3:a.png", "--screenshot")]
+    [InlineData("--headless --seconds 2 --screenshot 1:a.png", "needs a window")]
     [InlineData("--ads always", "--ads")]
     [InlineData("--ads", "--ads")]
     [InlineData("check --scene lv1", "--scene")]
@@ -113,7 +118,7 @@ public sealed class CommandLineParserTests
         string[] options =
         [
             "check", "--scene", "--content", "--prefs", "--seed", "--headless", "--seconds", "--input",
-            "--log", "--report", "--screenshot", "--ads", "--help", "-h",
+            "--log", "--report", "--screenshot", "--ads", "--trace-rider", "--version", "--help", "-h",
         ];
 
         Assert.All(options, option => Assert.Contains(option, CommandLineParser.Usage));

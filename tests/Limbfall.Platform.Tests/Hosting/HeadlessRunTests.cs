@@ -34,35 +34,13 @@ public sealed class HeadlessRunTests
         Assert.Contains("zone: 'Box1' entered", File.ReadAllText(temp.File("log.txt")));
     }
 
-    [Fact]
-    public void HeadlessRunSaysItTakesNoScreenshots()
-    {
-        using var temp = new TempFolder();
-        var options = new LaunchOptions
-        {
-            Headless = true,
-            Scene = "sandbox",
-            Seconds = 0.1,
-            PrefsFile = temp.File("prefs.json"),
-            LogFile = temp.File("log.txt"),
-            Screenshots = [new ScreenshotRequest(0.05, temp.File("shot.png"))],
-        };
-        var content = GameContent.Load(ShippedContent.Root, new[] { typeof(Engine).Assembly });
-        using (var session = new GameSession(options, content))
-        {
-            HeadlessRunner.Run(session);
-            Assert.Equal(1, session.BuildReport("seconds").Errors);
-        }
-
-        Assert.Contains($"screenshot {temp.File("shot.png")} at 0.05 s was not taken", File.ReadAllText(temp.File("log.txt")));
-    }
-
     [Theory]
     [InlineData("scene", "scene 'nosuch' is neither in the build list")]
     [InlineData("log", "cannot write the log file")]
     [InlineData("report", "cannot write the report")]
+    [InlineData("screenshot", "cannot write the screenshot")]
     [InlineData("prefs", "is a folder")]
-    public void UnusableLaunchChoiceFailsWithAClearMessage(string broken, string expected)
+    public void UnusableLaunchChoiceFailsAtStartWithAClearMessage(string broken, string expected)
     {
         using var temp = new TempFolder();
         // A plain file where a folder should be makes a path no one can write.
@@ -76,16 +54,13 @@ public sealed class HeadlessRunTests
             PrefsFile = broken == "prefs" ? temp.File("") : temp.File("prefs.json"),
             LogFile = broken == "log" ? unwritable : temp.File("log.txt"),
             ReportFile = broken == "report" ? unwritable : temp.File("report.json"),
+            Screenshots = broken == "screenshot" ? [new ScreenshotRequest(0.05, unwritable)] : [],
             Seed = 1,
         };
         var content = GameContent.Load(ShippedContent.Root, new[] { typeof(Engine).Assembly });
 
-        var error = Assert.Throws<LaunchException>(() =>
-        {
-            using var session = new GameSession(options, content);
-            HeadlessRunner.Run(session);
-            session.WriteReport("seconds");
-        });
+        // Found when the session is made, before a single frame runs.
+        var error = Assert.Throws<LaunchException>(() => new GameSession(options, content).Dispose());
 
         Assert.Contains(expected, error.Message);
         Assert.Contains(broken switch { "scene" => "nosuch", "prefs" => options.PrefsFile, _ => unwritable }, error.Message);
