@@ -4,7 +4,7 @@ using Limbfall.Platform.Content;
 
 namespace Limbfall.Bench;
 
-/// <summary>Time to load each level and to build each template, and process start to the first menu frame.</summary>
+/// <summary>Time to load each level and to build each template, and process start to the title card and to the first menu frame.</summary>
 internal static class LoadBench
 {
     public static void Run(BenchContext context, TextWriter output)
@@ -65,10 +65,14 @@ internal static class LoadBench
             return;
         }
 
-        output.WriteLine($"   start to first menu frame, headless: {Stats.Ms(TimeProcess("dotnet", $"\"{program}\" --headless --scene Menu --seconds 0.017 --prefs /tmp/limbfall-bench-start.json"))}");
+        // From a plain start, as a player starts it: the title card first, the menu after its 5 seconds.
+        const string prefs = "--prefs /tmp/limbfall-bench-start.json";
+        output.WriteLine($"   start to first title-card frame, headless: {Stats.Ms(TimeProcess("dotnet", $"\"{program}\" --headless --seconds 0.017 {prefs}"))}");
+        output.WriteLine($"   start to first menu frame through the title card, headless: {Stats.Ms(TimeProcess("dotnet", $"\"{program}\" --headless --seconds 5.034 {prefs}"))}");
         if (File.Exists("/usr/bin/xvfb-run"))
         {
-            output.WriteLine($"   start to first menu frame, window (Xvfb, includes Xvfb start): {Stats.Ms(TimeProcess("xvfb-run", $"-a dotnet \"{program}\" --scene Menu --seconds 0.017 --prefs /tmp/limbfall-bench-start.json"))}");
+            output.WriteLine($"   start to first title-card frame, window (Xvfb, includes Xvfb start): {Stats.Ms(TimeProcess("xvfb-run", $"-a dotnet \"{program}\" --seconds 0.017 {prefs}"))}");
+            output.WriteLine($"   start to first menu frame through the title card, window (Xvfb): {Stats.Ms(TimeProcess("xvfb-run", $"-a dotnet \"{program}\" --seconds 5.034 {prefs}"))}");
         }
     }
 
