@@ -48,8 +48,8 @@ public sealed class WindowedRunTests(ITestOutputHelper output)
         File.WriteAllText(folder, "");
         var result = running.Finish();
 
-        Assert.True(result.ExitCode == 1, result.ToString());
-        Assert.Contains("cannot write the screenshot", File.ReadAllText(log));
+        string logText = File.Exists(log) ? File.ReadAllText(log) : "(no log)";
+        Assert.True(result.ExitCode == 1 && logText.Contains("cannot write the screenshot", StringComparison.Ordinal), $"{result}\nlog:\n{logText}");
     }
 
     private bool Windowed()
