@@ -47,6 +47,7 @@ public static class Program
                 return ContentCheck.Run(contentRoot, ComponentAssemblies, Console.Out, options.LogFile, Limbfall.Game.GameAssembly.SceneRules);
             }
 
+            // Before the display and the content are looked at, so a path that cannot be written is exit 2 at once.
             var script = LoadScript(options.InputFile);
             LaunchChecks.CheckFiles(options);
             if (!options.Headless && DisplayProbe.WhyNoDisplay() is { } why)

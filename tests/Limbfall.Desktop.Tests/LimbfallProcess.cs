@@ -31,7 +31,10 @@ internal static class LimbfallProcess
         };
         if (windowed)
         {
-            foreach (var arg in new[] { "-a", "-s", "-screen 0 1280x720x24", dotnet })
+            // xvfb-run -a takes the first free number from where it starts, and two runs starting at once
+            // from the same number can end up on one server; a random start keeps ours apart from others'.
+            string serverNumber = Random.Shared.Next(200, 60000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            foreach (var arg in new[] { "-a", "-n", serverNumber, "-s", "-screen 0 1280x720x24", dotnet })
             {
                 start.ArgumentList.Add(arg);
             }
