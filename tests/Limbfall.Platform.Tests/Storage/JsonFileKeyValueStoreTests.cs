@@ -293,6 +293,19 @@ public sealed class JsonFileKeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void ALinkToAFileNotYetThereIsKeptAndItsTargetCreated()
+    {
+        string target = _folder.File("later.json");
+        File.CreateSymbolicLink(PrefsPath, target);
+
+        Open().SetInt("a", 1);
+
+        Assert.Equal(target, new FileInfo(PrefsPath).LinkTarget);
+        Assert.Equal(1, Open().GetInt("a", 0));
+        Assert.True(File.Exists(target));
+    }
+
+    [Fact]
     public void SavingKeepsThePermissionsThePlayerSet()
     {
         if (OperatingSystem.IsWindows())
