@@ -1,4 +1,4 @@
 namespace Limbfall.Platform.Hosting;
 
-/// <summary>Save a picture of the screen to <paramref name="File"/> at <paramref name="Seconds"/> of game time.</summary>
+/// <summary>Save a picture of the window to <paramref name="File"/> at <paramref name="Seconds"/> of unscaled time since start.</summary>
 public readonly record struct ScreenshotRequest(double Seconds, string File);
