@@ -47,8 +47,9 @@ internal sealed class ScatterPlacer
             double wanted = (double)size.X * size.Y * scatter.Density;
             if (wanted >= 1 && size.X > 0f && size.Y > 0f)
             {
-                _columns = (int)Math.Clamp(Math.Round(Math.Sqrt(wanted * size.X / size.Y)), 1, Scatter.MaxCopies + 1);
-                _rows = (int)Math.Clamp(Math.Round(wanted / _columns), 1, Scatter.MaxCopies + 1);
+                // Cells about square, and about as many as asked for.
+                _rows = (int)Math.Clamp(Math.Round(Math.Sqrt(wanted * size.Y / size.X)), 1, Scatter.MaxCopies + 1);
+                _columns = (int)Math.Clamp(Math.Round(wanted / _rows), 1, Scatter.MaxCopies + 1);
             }
         }
         else if (_surface != null)
