@@ -276,7 +276,11 @@ public sealed class ContentLibrary : IContentSource
 
         var builder = new FileBuilder(this, file);
         var objects = Single(file, errors, parsed.Root, "objects", "a list of objects");
-        if (objects is ContentSequence list)
+        if (objects is ContentSequence { Count: 0 } || objects is { IsNull: true })
+        {
+            builder.Report(objects, "'objects' lists no objects; a scene needs at least one");
+        }
+        else if (objects is ContentSequence list)
         {
             foreach (var item in list.Items)
             {
@@ -287,7 +291,7 @@ public sealed class ContentLibrary : IContentSource
                 }
             }
         }
-        else if (objects != null && !objects.IsNull)
+        else if (objects != null)
         {
             builder.Report(objects, $"'objects' must be a list, not {objects.KindName}");
         }
@@ -365,13 +369,10 @@ public sealed class ContentLibrary : IContentSource
     /// <param name="otherKey">A second key the file may have, read elsewhere.</param>
     private static ContentNode? Single(string file, List<ContentException> errors, ContentNode? node, string key, string what, string? otherKey = null)
     {
+        // An empty scene would leave the game on a blank screen, so scenes are refused like templates.
         if (node == null || node.IsNull)
         {
-            if (key == "object")
-            {
-                errors.Add(new ContentException(file, 1, $"the file is empty; expected '{key}:' with {what}"));
-            }
-
+            errors.Add(new ContentException(file, 1, $"the file is empty; expected '{key}:' with {what}"));
             return null;
         }
 
@@ -391,7 +392,7 @@ public sealed class ContentLibrary : IContentSource
         }
 
         var value = map.Find(key);
-        if (value == null && key == "object")
+        if (value == null)
         {
             errors.Add(new ContentException(file, map.Line, $"expected '{key}:' with {what}"));
         }

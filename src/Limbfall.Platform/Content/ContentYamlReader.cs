@@ -20,12 +20,13 @@ internal static class ContentYamlReader
         var open = new Stack<OpenNode>();
         ContentNode? root = null;
         int documents = 0;
+        int line = 1;
         try
         {
             while (parser.MoveNext())
             {
                 var e = parser.Current!;
-                int line = LineOf(e);
+                line = LineOf(e);
                 switch (e)
                 {
                     case DocumentStart:
@@ -59,6 +60,12 @@ internal static class ContentYamlReader
         catch (YamlException ex)
         {
             throw new ContentException(file, (int)ex.Start.Line, "YAML syntax error: " + WithoutPosition(ex.Message));
+        }
+        catch (Exception ex) when (ex is not ContentException)
+        {
+            // The parser can also fail inside itself without saying where (an unclosed '{' before a plain word);
+            // the last place it reached is the best line there is.
+            throw new ContentException(file, line, "YAML syntax error: the text cannot be read from here on (an unclosed '{' or '['?)");
         }
 
         return root;

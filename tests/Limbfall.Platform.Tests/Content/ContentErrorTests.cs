@@ -49,6 +49,23 @@ public sealed class ContentErrorTests : IDisposable
         Assert.Contains(library.CheckAll(), p => p.Message.StartsWith(expected, StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("", "scenes/bad.yaml:1: the file is empty; expected 'objects:' with a list of objects")]
+    [InlineData("null\n", "scenes/bad.yaml:1: the file is empty")]
+    [InlineData("# the level comes later\n", "scenes/bad.yaml:1: the file is empty")]
+    [InlineData("objects:\n", "scenes/bad.yaml:1: 'objects' lists no objects; a scene needs at least one")]
+    [InlineData("objects: []\n", "scenes/bad.yaml:1: 'objects' lists no objects")]
+    [InlineData("objects:\n  - a: {\n    b\n", "scenes/bad.yaml:2: YAML syntax error")]
+    [InlineData("a: {\nb\n", "scenes/bad.yaml:1: YAML syntax error")]
+    public void BrokenOrEmptySceneFileIsRefused(string text, string expected)
+    {
+        var library = _fixture.Write("scenes/bad.yaml", text).Library();
+
+        var thrown = Assert.Throws<ContentException>(() => library.CreateScene("bad"));
+        Assert.StartsWith(expected, thrown.Message);
+        Assert.Contains(library.CheckAll(), p => p.Message.StartsWith(expected, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void DeepNestingIsAnErrorNotAStackOverflow()
     {
