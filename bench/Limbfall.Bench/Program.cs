@@ -2,9 +2,10 @@ using System.Runtime.InteropServices;
 using Limbfall.Bench;
 
 // Runs the benchmarks over the shipped content: `dotnet run -c Release --project bench/Limbfall.Bench [-- names]`.
+// Numbers among the names are for the fuzz run; everything but the fuzz run runs when no name is given.
 string content = FindContent();
 var context = new BenchContext(content);
-var wanted = new HashSet<string>(args, StringComparer.OrdinalIgnoreCase);
+var wanted = new HashSet<string>(args.Where(a => !int.TryParse(a, out _)), StringComparer.OrdinalIgnoreCase);
 bool All(string name) => wanted.Count == 0 || wanted.Contains(name);
 
 Console.WriteLine($"Limbfall benchmarks — {RuntimeInformation.OSDescription}, {Environment.ProcessorCount} cores, {RuntimeInformation.FrameworkDescription}");
@@ -31,6 +32,13 @@ if (All("loading"))
 if (All("stress"))
 {
     StressBench.Run(context, Console.Out);
+}
+
+// Long: only when asked for, with an optional number of cases (`-- fuzz 20000`).
+if (wanted.Contains("fuzz"))
+{
+    int cases = args.Select(a => int.TryParse(a, out int n) ? n : 0).FirstOrDefault(n => n > 0, FuzzBench.DefaultCases);
+    FuzzBench.Run(context, Console.Out, cases);
 }
 
 static string FindContent()
