@@ -34,6 +34,11 @@ if (All("stress"))
     StressBench.Run(context, Console.Out);
 }
 
+if (All("leaving"))
+{
+    LeaveBench.Run(Console.Out);
+}
+
 // Long: only when asked for, with an optional number of cases (`-- fuzz 20000`).
 if (wanted.Contains("fuzz"))
 {

@@ -1,8 +1,9 @@
-using System.Diagnostics;
 using System.Text.RegularExpressions;
 using Limbfall.Platform;
+using Limbfall.Platform.Ads;
 using Limbfall.Platform.Audio;
 using Limbfall.Platform.Content;
+using Limbfall.Platform.Storage;
 
 namespace Limbfall.ContentFuzz;
 
@@ -12,10 +13,14 @@ namespace Limbfall.ContentFuzz;
 /// </summary>
 public sealed partial class ContentFuzzer : IDisposable
 {
+    // A scene of its own holds one copy of a damaged template, so the template can be played too.
+    private const string ProbeScene = "FuzzProbe";
+
     private readonly string _copy;
     private readonly ComponentRegistry _registry;
     private readonly Func<string, AudioClip?> _clips;
     private readonly List<string> _files = new();
+    private readonly Dictionary<string, HashSet<string>> _baselineErrors = new(StringComparer.Ordinal);
 
     /// <param name="contentRoot">The content folder to copy; it is never written to.</param>
     public ContentFuzzer(string contentRoot, ComponentRegistry registry, Func<string, AudioClip?> clips)
@@ -42,6 +47,9 @@ public sealed partial class ContentFuzzer : IDisposable
     /// <summary>The scene and template files, relative to the content folder, in the order cases visit them.</summary>
     public IReadOnlyList<string> Files => _files;
 
+    /// <summary>Frames a scene that loads (or a scene holding a template that loads) is run for, headless; 0 only loads.</summary>
+    public int PlayFrames { get; init; }
+
     /// <summary>Runs cases <paramref name="first"/> to <paramref name="first"/> + <paramref name="count"/> - 1.</summary>
     public List<FuzzCase> Run(int seed, int first, int count)
     {
@@ -61,6 +69,13 @@ public sealed partial class ContentFuzzer : IDisposable
         var mutation = (Mutation)random.Next(Enum.GetValues<Mutation>().Length);
         string path = Path.Combine(_copy, file);
         string original = File.ReadAllText(path);
+        if (PlayFrames > 0 && !_baselineErrors.ContainsKey(file))
+        {
+            // What the undamaged file already logs (a template alone in a scene misses its level) is not the damage's doing.
+            var (_, baseline) = Load(file);
+            _baselineErrors[file] = new HashSet<string>(baseline.Split(" | "), StringComparer.Ordinal);
+        }
+
         File.WriteAllText(path, ContentMutator.Apply(original, mutation, random));
         try
         {
@@ -79,11 +94,11 @@ public sealed partial class ContentFuzzer : IDisposable
     {
         string folder = file[..file.IndexOf('/')];
         string name = file[(folder.Length + 1)..^".yaml".Length];
-        var clock = Stopwatch.StartNew();
+        bool isScene = folder == ContentLibrary.ScenesFolder;
         try
         {
             var library = new ContentLibrary(_copy, _registry, _clips);
-            if (folder == ContentLibrary.ScenesFolder)
+            if (isScene)
             {
                 library.CreateScene(name);
             }
@@ -92,7 +107,13 @@ public sealed partial class ContentFuzzer : IDisposable
                 library.LoadTemplate(name);
             }
 
-            return (FuzzOutcome.Loaded, $"{clock.ElapsedMilliseconds} ms");
+            if (PlayFrames == 0)
+            {
+                return (FuzzOutcome.Loaded, string.Empty);
+            }
+
+            var errors = Play(library, isScene ? name : ProbeFor(name), _baselineErrors.GetValueOrDefault(file));
+            return errors.Count == 0 ? (FuzzOutcome.Loaded, string.Empty) : (FuzzOutcome.GameError, string.Join(" | ", errors));
         }
         catch (ContentException ex)
         {
@@ -103,6 +124,40 @@ public sealed partial class ContentFuzzer : IDisposable
         {
             return (FuzzOutcome.Fault, ex.ToString());
         }
+    }
+
+    private string ProbeFor(string template)
+    {
+        File.WriteAllText(Path.Combine(_copy, ContentLibrary.ScenesFolder, ProbeScene + ".yaml"), $"objects:\n  - template: \"{template}\"\n");
+        return ProbeScene;
+    }
+
+    /// <summary>The error lines the running scene logged that <paramref name="known"/> does not hold.</summary>
+    private List<string> Play(ContentLibrary library, string scene, HashSet<string>? known)
+    {
+        var log = new MemoryLogSink();
+        Log.AddSink(log);
+        try
+        {
+            PlayerPrefs.Use(new MemoryKeyValueStore());
+            Advertising.Use(Advertising.NoneMode);
+            var engine = new Engine(library);
+            engine.MakeCurrent();
+            engine.Scenes.LoadNow(scene);
+            for (int i = 0; i < PlayFrames; i++)
+            {
+                engine.RunFrame(1f / 60f);
+            }
+        }
+        finally
+        {
+            Log.RemoveSink(log);
+        }
+
+        return log.Lines
+            .Where(l => l.StartsWith("error: ", StringComparison.Ordinal) && known?.Contains(l) != true)
+            .Distinct()
+            .ToList();
     }
 
     [GeneratedRegex(@"^[^:\s][^:]*\.yaml:\d+: \S")]

@@ -6,6 +6,9 @@ public enum FuzzOutcome
     /// <summary>The damage left a file the loader accepts.</summary>
     Loaded,
 
+    /// <summary>The scene loaded, but running it logged errors: the game refused what the loader let through.</summary>
+    GameError,
+
     /// <summary>A content error naming the file and line, as every bad file must give.</summary>
     ContentError,
 

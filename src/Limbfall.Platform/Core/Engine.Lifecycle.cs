@@ -190,7 +190,25 @@ public sealed partial class Engine
         }
 
         go.IsDestroyed = true;
-        _objects.Remove(go);
+        if (!_leavingScene)
+        {
+            _objects.Remove(go);
+        }
+    }
+
+    private bool KeptObjectsHavePhysics()
+    {
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            var go = _objects[i];
+            if (go.Transform.Root.GameObject.KeepAcrossScenes
+                && (go.GetComponent<Collider2D>() != null || go.GetComponent<Rigidbody2D>() != null || go.GetComponent<Joint2D>() != null))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void DestroyComponent(Component c)
@@ -216,18 +234,25 @@ public sealed partial class Engine
     /// <summary>Destroys every object of the given scene at once, as a scene change does.</summary>
     internal void DestroySceneObjects(bool includeKept)
     {
-        for (int i = _objects.Count - 1; i >= 0; i--)
+        // Objects leave the list in one pass at the end: taking each out as it goes is quadratic in the scene's size.
+        _leavingScene = true;
+        Physics.BeginDropping(somethingStays: !includeKept && KeptObjectsHavePhysics());
+        try
         {
-            if (i >= _objects.Count)
+            for (int i = _objects.Count - 1; i >= 0; i--)
             {
-                continue;
+                var go = _objects[i];
+                if (!go.IsDestroyed && go.Transform.Parent == null && (includeKept || !go.KeepAcrossScenes))
+                {
+                    DestroyTree(go);
+                }
             }
-
-            var go = _objects[i];
-            if (go.Transform.Parent == null && (includeKept || !go.KeepAcrossScenes))
-            {
-                DestroyTree(go);
-            }
+        }
+        finally
+        {
+            _leavingScene = false;
+            _objects.RemoveAll(static go => go.IsDestroyed);
+            Physics.EndDropping();
         }
 
         _destroyQueue.Clear();

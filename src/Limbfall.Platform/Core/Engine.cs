@@ -21,6 +21,7 @@ public sealed partial class Engine
     private readonly List<EngineObject> _destroyQueue = new();
     private readonly List<(EngineObject Target, double At)> _timedDestroys = new();
     private int _nextSceneHandle = 1;
+    private bool _leavingScene;
 
     public Engine(IContentSource content)
     {

@@ -94,9 +94,10 @@ public abstract partial class Collider2D
     }
 
     /// <summary>Takes the fixtures off their body (their contacts end) and forgets the owner.</summary>
-    internal void RemoveFixtures()
+    /// <param name="fromLibrary">False when the library world is about to be dropped whole, so its fixtures need not leave it.</param>
+    internal void RemoveFixtures(bool fromLibrary = true)
     {
-        if (AetherBody != null && AetherBody.World != null)
+        if (fromLibrary && AetherBody != null && AetherBody.World != null)
         {
             for (int i = 0; i < Fixtures.Count; i++)
             {

@@ -19,6 +19,10 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider2D> _colliderScratch = new();
     private bool _bodyOrderDirty;
 
+    // While a whole scene leaves, its parts are not taken out of the library world one by one (each removal
+    // searches a list, so that is quadratic); the world is dropped whole when they are gone.
+    private bool _dropping;
+
     internal void AddBody(Rigidbody2D rb)
     {
         if (Defer(rb) || rb.Body != null)
@@ -78,14 +82,18 @@ public sealed partial class PhysicsWorld
         }
 
         rb.Colliders.Clear();
-        if (body.World != null)
+        if (body.World != null && !_dropping)
         {
             Native.Remove(body);
         }
 
         rb.ForgetBody();
         rb.Transform.RemoveListener(rb);
-        _bodies.Remove(rb);
+        if (!_dropping)
+        {
+            _bodies.Remove(rb);
+        }
+
         _bodyOrderDirty = true;
         _needsNewContacts = true;
     }
@@ -113,10 +121,14 @@ public sealed partial class PhysicsWorld
         }
 
         collider.Registered = false;
-        collider.RemoveFixtures();
+        collider.RemoveFixtures(fromLibrary: !_dropping);
         ReleaseHiddenBody(collider);
         Contacts.DropPairsOf(collider);
-        _colliders.Remove(collider);
+        if (!_dropping)
+        {
+            _colliders.Remove(collider);
+        }
+
         collider.Transform.RemoveListener(collider);
         collider.GameObject.LayerChanged -= collider.LayerChangedHandler;
         _needsNewContacts = true;
@@ -142,8 +154,34 @@ public sealed partial class PhysicsWorld
         }
 
         joint.Registered = false;
-        _joints.Remove(joint);
-        joint.TakeOut(this);
+        if (!_dropping)
+        {
+            _joints.Remove(joint);
+            joint.TakeOut(this);
+        }
+    }
+
+    /// <summary>A whole scene is about to leave; when nothing that stays has physics, its world can be dropped whole.</summary>
+    internal void BeginDropping(bool somethingStays)
+    {
+        _dropping = !somethingStays && !Native.IsLocked && _deferred.Count == 0;
+    }
+
+    /// <summary>The scene has left: the lists lose what left, and the library world is replaced by an empty one.</summary>
+    internal void EndDropping()
+    {
+        if (!_dropping)
+        {
+            return;
+        }
+
+        _dropping = false;
+        _bodies.RemoveAll(static rb => rb.Body == null);
+        _colliders.RemoveAll(static c => !c.Registered);
+        _joints.RemoveAll(static j => !j.Registered);
+        _bodyOrderDirty = true;
+        _needsNewContacts = true;
+        (Native, Ground) = NewNativeWorld();
     }
 
     internal void PendJoint(Joint2D joint)
@@ -179,7 +217,7 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        if (body.World != null)
+        if (body.World != null && !_dropping)
         {
             Native.Remove(body);
         }

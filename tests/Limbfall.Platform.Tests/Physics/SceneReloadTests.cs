@@ -36,6 +36,21 @@ public sealed class SceneReloadTests
         Assert.Equal(first, again);
     }
 
+    [Fact]
+    public void ABodyKeptAcrossTheReloadLandsOnTheNewGround()
+    {
+        var world = TestWorld.Start(() => new[] { PhysicsScene.Ground() });
+        var ball = PhysicsScene.Ball("Kept", new Vector2(0f, 3f), 0.3f);
+        EngineObject.Instantiate(ball, new Vector3(0f, 3f, 0f), Quaternion.Identity);
+        var kept = GameObject.Find("Kept")!;
+        EngineObject.DontDestroyOnLoad(kept);
+
+        world.Engine.Scenes.LoadNow("test");
+        world.Seconds(2f);
+
+        Assert.InRange(kept.Transform.Position.Y, 0.25f, 0.35f);
+    }
+
     private static List<string> Run(TestWorld world)
     {
         var poses = new List<string>();
