@@ -133,7 +133,7 @@ public sealed class Ground : Renderer, IBuiltFromContent, ICloneCallbacks
     /// <summary>The surface the points give, worked out afresh; empty while the points are not a usable outline.</summary>
     internal List<Vector2> SurfaceFromPoints()
     {
-        if (!Check((_, _) => { }))
+        if (!CheckPoints((_, _) => { }))
         {
             return new List<Vector2>();
         }
@@ -143,7 +143,9 @@ public sealed class Ground : Renderer, IBuiltFromContent, ICloneCallbacks
 
     private void Build(Action<string, string> report)
     {
-        if (!Check(report))
+        bool pointsUsable = CheckPoints(report);
+        bool styleUsable = CheckStyle(report);
+        if (!pointsUsable || !styleUsable)
         {
             return;
         }
@@ -183,9 +185,8 @@ public sealed class Ground : Renderer, IBuiltFromContent, ICloneCallbacks
         _collider.Enabled = true;
     }
 
-    private bool Check(Action<string, string> report)
+    private bool CheckPoints(Action<string, string> report)
     {
-        bool ok = true;
         for (int i = 0; i < _points.Count; i++)
         {
             if (!float.IsFinite(_points[i].X) || !float.IsFinite(_points[i].Y))
@@ -198,7 +199,7 @@ public sealed class Ground : Renderer, IBuiltFromContent, ICloneCallbacks
         if (_points.Count < 2)
         {
             report("points", $"a ground needs at least 2 points, has {_points.Count}");
-            ok = false;
+            return false;
         }
 
         int backward = GroundSurface.FirstBackwardPoint(_points);
@@ -206,10 +207,15 @@ public sealed class Ground : Renderer, IBuiltFromContent, ICloneCallbacks
         {
             report("points", FormattableString.Invariant(
                 $"points must run left to right: point {backward} (x {_points[backward].X}) is left of the point before it (x {_points[backward - 1].X})"));
-            ok = false;
+            return false;
         }
 
-        ok &= CheckAtLeast(report, "depth", _depth, 0f);
+        return true;
+    }
+
+    private bool CheckStyle(Action<string, string> report)
+    {
+        bool ok = CheckAtLeast(report, "depth", _depth, 0f);
         ok &= CheckAtLeast(report, "friction", _friction, 0f);
         ok &= CheckAtLeast(report, "band", _band.Width, 0f, "band width");
         ok &= CheckAtLeast(report, "band", _band.WallWidth, 0f, "band wallWidth");

@@ -8,6 +8,11 @@ namespace Limbfall.Platform;
 [Serializable]
 public sealed class GroundBand
 {
+    private static readonly Color GrassBand = Color.FromHex("#4a9e35"), GrassHighlight = Color.FromHex("#86d45c");
+    private static readonly Color GrassSoil = Color.FromHex("#684325"), GrassWall = Color.FromHex("#5c3b21");
+    private static readonly Color SnowBand = Color.FromHex("#e8f0f8"), SnowHighlight = Color.FromHex("#ffffff");
+    private static readonly Color SnowSoil = Color.FromHex("#6a7480"), SnowWall = Color.FromHex("#56606c");
+
     [SerializeField] private GroundBandKind _kind = GroundBandKind.Grass;
     [SerializeField] private Color? _color;
     [SerializeField] private Color? _highlight;
@@ -26,28 +31,28 @@ public sealed class GroundBand
     /// <summary>The band itself.</summary>
     public Color Color
     {
-        get => _color ?? Pick(Color.FromHex("#4a9e35"), Color.FromHex("#e8f0f8"));
+        get => _color ?? Pick(GrassBand, SnowBand);
         set => _color = value;
     }
 
     /// <summary>The thin line along the band's top edge.</summary>
     public Color Highlight
     {
-        get => _highlight ?? Pick(Color.FromHex("#86d45c"), Color.FromHex("#ffffff"));
+        get => _highlight ?? Pick(GrassHighlight, SnowHighlight);
         set => _highlight = value;
     }
 
     /// <summary>The line under the band, along the whole surface.</summary>
     public Color Soil
     {
-        get => _soil ?? Pick(Color.FromHex("#684325"), Color.FromHex("#6a7480"));
+        get => _soil ?? Pick(GrassSoil, SnowSoil);
         set => _soil = value;
     }
 
     /// <summary>The edge on steep faces.</summary>
     public Color Wall
     {
-        get => _wall ?? Pick(Color.FromHex("#5c3b21"), Color.FromHex("#56606c"));
+        get => _wall ?? Pick(GrassWall, SnowWall);
         set => _wall = value;
     }
 
