@@ -17,7 +17,7 @@ internal sealed unsafe class LoadedClip : IDisposable
     private readonly List<long> _startedAt = new();
     private readonly Stack<Music> _idleStreams = new();
     private byte* _wav;
-    private int _wavLength;
+    private readonly int _wavLength;
 
     public LoadedClip(AudioClip clip)
     {

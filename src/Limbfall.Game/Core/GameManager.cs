@@ -227,7 +227,7 @@ public class GameManager : Behaviour
 
     internal static bool IsGameComponent(Component c) => c.GetType().Assembly == typeof(GameManager).Assembly;
 
-    private void Unlock_Level_When_victory()
+    private static void Unlock_Level_When_victory()
     {
         if (GlobalValue.levelPlaying >= HighestLevel)
         {
@@ -235,7 +235,7 @@ public class GameManager : Behaviour
         }
     }
 
-    private IEnumerator Delay_Gameover(float _timer)
+    private static IEnumerator Delay_Gameover(float _timer)
     {
         yield return new WaitForSeconds(_timer);
         if (!GlobalValue.isBlood)

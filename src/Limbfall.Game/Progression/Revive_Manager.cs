@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Limbfall.Platform;
 using Limbfall.Platform.UI;
@@ -211,7 +212,7 @@ public class Revive_Manager : Behaviour
         Count--;
         if (EngineObject.IsAlive(txtCount))
         {
-            txtCount.Text = Count >= 0 && Count < s_countTexts.Length ? s_countTexts[Count] : Count.ToString();
+            txtCount.Text = Count >= 0 && Count < s_countTexts.Length ? s_countTexts[Count] : Count.ToString(CultureInfo.InvariantCulture);
         }
 
         // A step still pending when the offer closed (a watched video) only lowers the hidden count: reaching 0

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Limbfall.Platform;
 
@@ -132,11 +133,12 @@ public abstract class Behaviour : Component
     /// <summary>Runs a delayed routine owned by this component; it stops, unrun, when the object is deactivated or destroyed.</summary>
     public Coroutine StartCoroutine(IEnumerator routine) => Engine.Current.Coroutines.Start(this, routine);
 
+    [SuppressMessage("Performance", "CA1822", Justification = "Component code calls it beside StartCoroutine, on itself.")]
     public void StopCoroutine(Coroutine? routine)
     {
         if (routine != null)
         {
-            Engine.Current.Coroutines.Stop(routine);
+            routine.IsFinished = true;
         }
     }
 

@@ -27,8 +27,6 @@ internal sealed class CoroutineScheduler
         return coroutine;
     }
 
-    public void Stop(Coroutine coroutine) => coroutine.IsFinished = true;
-
     public void StopAll(Behaviour owner)
     {
         for (int i = 0; i < _running.Count; i++)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Limbfall.Platform.Audio;
 using Limbfall.Platform.Input;
@@ -58,6 +59,7 @@ public sealed partial class Engine
     public UiSystem Ui { get; }
 
     /// <summary>Routes pointer samples and scripted button presses to the interface and world colliders.</summary>
+    [SuppressMessage("Naming", "CA1720", Justification = "The mouse or touch pointer, not a memory address.")]
     public PointerRouter Pointer { get; }
 
     /// <summary>Playing sounds and where they are heard.</summary>
@@ -144,7 +146,7 @@ public sealed partial class Engine
         Clock.FixedStepsThisFrame = steps;
     }
 
-    private void CallPhase(PhaseList list, BehaviourPhase phase)
+    private static void CallPhase(PhaseList list, BehaviourPhase phase)
     {
         for (int i = 0; i < list.Count; i++)
         {

@@ -22,8 +22,8 @@ internal static class BindingResolver
         call = null;
         callWithBool = null;
         callWithFloat = null;
-        var target = binding.target;
-        string name = binding.method ?? string.Empty;
+        var target = binding.Target;
+        string name = binding.Method ?? string.Empty;
         if (target is null)
         {
             return $"the binding to '{name}' has no target object";
@@ -34,7 +34,7 @@ internal static class BindingResolver
             return $"the binding on '{target.Name}' names no method";
         }
 
-        string? componentName = string.IsNullOrWhiteSpace(binding.component) ? null : binding.component.Trim();
+        string? componentName = string.IsNullOrWhiteSpace(binding.ComponentName) ? null : binding.ComponentName.Trim();
         List<MethodInfo>? candidates = null;
         bool componentFound = false;
         foreach (var c in AllComponents(target))
@@ -65,7 +65,7 @@ internal static class BindingResolver
             return $"{owner} has no public method '{name}' with no argument or one int, float, bool or string argument";
         }
 
-        return BindMethod(receiver, name, candidates, binding.argument, valueType, out call, out callWithBool, out callWithFloat);
+        return BindMethod(receiver, name, candidates, binding.Argument, valueType, out call, out callWithBool, out callWithFloat);
     }
 
     private static string? BindMethod(
@@ -133,7 +133,7 @@ internal static class BindingResolver
         return $"{target.GetType().Name}.{name} takes no argument, but '{argument}' is given";
     }
 
-    private static IEnumerable<Component> AllComponents(GameObject go)
+    private static List<Component> AllComponents(GameObject go)
     {
         // Only components that are there already: names in files pick among them and never load a type.
         var list = new List<Component>();

@@ -7,17 +7,10 @@ namespace Limbfall.Platform.UI;
 [Serializable]
 public sealed class EventBinding
 {
-    /// <summary>The object whose component is called.</summary>
-    public GameObject? target;
-
-    /// <summary>Type name of the component to call; when left out, the first component that has the method.</summary>
-    public string? component;
-
-    /// <summary>Name of a public instance method on the component's own class.</summary>
-    public string method = string.Empty;
-
-    /// <summary>The argument as text, parsed for the method's parameter type; null for none.</summary>
-    public string? argument;
+    [SerializeField] private GameObject? _target;
+    [SerializeField] private string? _component;
+    [SerializeField] private string _method = string.Empty;
+    [SerializeField] private string? _argument;
 
     private BindingState _state;
     private Component? _receiver;
@@ -31,11 +24,23 @@ public sealed class EventBinding
 
     public EventBinding(Component target, string method, string? argument = null)
     {
-        this.target = target.GameObject;
-        component = target.GetType().Name;
-        this.method = method;
-        this.argument = argument;
+        _target = target.GameObject;
+        _component = target.GetType().Name;
+        _method = method;
+        _argument = argument;
     }
+
+    /// <summary>The object whose component is called.</summary>
+    public GameObject? Target => _target;
+
+    /// <summary>Type name of the component to call; when left out, the first component that has the method.</summary>
+    public string? ComponentName => _component;
+
+    /// <summary>Name of a public instance method on the component's own class.</summary>
+    public string Method => _method;
+
+    /// <summary>The argument as text, parsed for the method's parameter type; null for none.</summary>
+    public string? Argument => _argument;
 
     public bool IsResolved => _state == BindingState.Ready;
 
@@ -88,7 +93,7 @@ public sealed class EventBinding
         }
         catch (Exception ex)
         {
-            Log.Error($"{Describe(owner, eventName)}: {_receiver.GetType().Name}.{method} failed: {ex.GetType().Name}: {ex.Message}");
+            Log.Error($"{Describe(owner, eventName)}: {_receiver.GetType().Name}.{_method} failed: {ex.GetType().Name}: {ex.Message}");
             Log.Info(ex.StackTrace ?? string.Empty);
         }
     }

@@ -306,7 +306,7 @@ public partial class PlayerController
         SwitchOff(Joint(id, 0));
     }
 
-    private void CallGameover()
+    private static void CallGameover()
     {
         if (EngineObject.IsAlive(GameManager.instance))
         {
