@@ -20,7 +20,7 @@ internal static unsafe partial class AlsaMessages
         try
         {
             // The sound library loads the same libasound later and finds the handler set.
-            snd_lib_error_set_handler((nint)(delegate* unmanaged<nint, int, nint, int, nint, void>)&Ignore);
+            _ = snd_lib_error_set_handler((nint)(delegate* unmanaged<nint, int, nint, int, nint, void>)&Ignore);
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {

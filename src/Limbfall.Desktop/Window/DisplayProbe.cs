@@ -39,7 +39,7 @@ internal static partial class DisplayProbe
                 return $"the display '{display}' cannot be opened";
             }
 
-            XCloseDisplay(connection);
+            _ = XCloseDisplay(connection);
             return null;
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)

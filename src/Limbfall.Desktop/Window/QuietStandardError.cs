@@ -30,12 +30,13 @@ internal sealed partial class QuietStandardError : IDisposable
             }
 
             _saved = dup(StandardError);
+            // Best effort throughout: if a call fails, standard error simply stays as it was.
             if (_saved >= 0)
             {
-                dup2(sink, StandardError);
+                _ = dup2(sink, StandardError);
             }
 
-            close(sink);
+            _ = close(sink);
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -50,8 +51,8 @@ internal sealed partial class QuietStandardError : IDisposable
             return;
         }
 
-        dup2(_saved, StandardError);
-        close(_saved);
+        _ = dup2(_saved, StandardError);
+        _ = close(_saved);
     }
 
     [LibraryImport(LibC, StringMarshalling = StringMarshalling.Utf8)]
