@@ -5,7 +5,7 @@ namespace Limbfall.Platform.Content;
 /// <summary>
 /// Scenes and templates read from the content folder: build.yaml, scenes/NAME.yaml and
 /// templates/NAME.yaml. Files are parsed once; each scene load builds fresh objects, and each
-/// template is built once and shared. Everything built here is marked as a template, so nothing
+/// template is built once (once per set of parameter values) and shared. Everything built here is marked as a template, so nothing
 /// wakes up until the scene director adds it to the running scene.
 /// </summary>
 public sealed class ContentLibrary : IContentSource
@@ -18,11 +18,7 @@ public sealed class ContentLibrary : IContentSource
 
     private readonly List<IValueConverter> _converters = new();
     private readonly Dictionary<string, ParsedScene> _scenes = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, ParsedTemplate?> _parsedTemplates = new(StringComparer.Ordinal);
-
-    // Keyed by the template's name, followed by its parameter values when it has parameters.
-    private readonly Dictionary<string, TemplateEntry> _templates = new(StringComparer.Ordinal);
-    private readonly List<string> _templatesInProgress = new();
+    private readonly TemplateLibrary _templates;
 
     /// <param name="contentRoot">The content folder, holding build.yaml.</param>
     /// <param name="clipLookup">The sound of a name, or null when there is none; sound fields are read through it.</param>
@@ -35,6 +31,7 @@ public sealed class ContentLibrary : IContentSource
         Registry = registry;
         Settings = BuildSettings.Load(Root);
         _converters.Add(new NamedAssetConverter<AudioClip>("sound", clipLookup));
+        _templates = new TemplateLibrary(this);
     }
 
     public string Root { get; }
@@ -55,7 +52,7 @@ public sealed class ContentLibrary : IContentSource
     public void AddConverter(IValueConverter converter)
     {
         ArgumentNullException.ThrowIfNull(converter);
-        if (_scenes.Count > 0 || _templates.Count > 0)
+        if (_scenes.Count > 0 || _templates.HasBuilt)
         {
             throw new InvalidOperationException("add value converters before loading any content");
         }
@@ -81,7 +78,7 @@ public sealed class ContentLibrary : IContentSource
             throw new ContentException(TemplatesFolder, 0, $"template name '{name}' is not allowed: {problem}");
         }
 
-        var entry = GetTemplate(name);
+        var entry = _templates.Get(name);
         if (entry == null)
         {
             return null;
@@ -93,6 +90,10 @@ public sealed class ContentLibrary : IContentSource
     /// <summary>True when a scene of that (allowed) name has a file, whether or not the build list names it.</summary>
     public bool HasScene(string name) =>
         ContentNames.Problem(name) == null && File.Exists(ContentNames.PathOf(Path.Combine(Root, ScenesFolder), name, out _));
+
+    /// <summary>A template for use inside a file being built; every way it can fail is an error at <paramref name="file"/>:<paramref name="line"/>.</summary>
+    /// <param name="with">The copy's parameter values ('with:'), or null for the template's defaults.</param>
+    internal GameObject UseTemplate(string name, string file, int line, ContentNode? with = null) => _templates.Use(name, file, line, with);
 
     /// <summary>Every problem in build.yaml's scene list and in every scene and template file.</summary>
     /// <param name="rules">The game's demands on scenes, asked about every scene that builds without errors.</param>
@@ -128,139 +129,10 @@ public sealed class ContentLibrary : IContentSource
 
         foreach (var template in NamesIn(TemplatesFolder, problems))
         {
-            problems.AddRange(GetTemplate(template)?.Errors ?? Array.Empty<ContentException>());
+            problems.AddRange(_templates.Get(template)?.Errors ?? Array.Empty<ContentException>());
         }
 
         return InFileOrder(problems);
-    }
-
-    /// <summary>A template for use inside a file being built; every way it can fail is an error at <paramref name="file"/>:<paramref name="line"/>.</summary>
-    /// <param name="with">The copy's parameter values ('with:'), or null for the template's defaults.</param>
-    internal GameObject UseTemplate(string name, string file, int line, ContentNode? with = null)
-    {
-        var problem = ContentNames.Problem(name);
-        if (problem != null)
-        {
-            throw new ContentException(file, line, $"template name '{name}' is not allowed: {problem}");
-        }
-
-        int inProgress = _templatesInProgress.IndexOf(name);
-        if (inProgress >= 0)
-        {
-            var chain = _templatesInProgress.Skip(inProgress).Append(name);
-            throw new ContentException(file, line, "template cycle: " + string.Join(" -> ", chain));
-        }
-
-        if (_templatesInProgress.Count >= MaxTemplateNesting)
-        {
-            throw new ContentException(file, line, $"templates are nested more than {MaxTemplateNesting} deep");
-        }
-
-        var parsed = ParseTemplate(name)
-            ?? throw new ContentException(file, line, $"no template '{name}' ({TemplatesFolder}/{name}.yaml does not exist)");
-        var problems = new List<ContentException>();
-        var values = parsed.Parameters.Resolve(with, name, file, problems) ?? throw problems[0];
-        var entry = GetVariant(name, parsed, values);
-        return entry.IsUsable
-            ? entry.Root!
-            : throw new ContentException(file, line, $"template '{name}' cannot be built: {entry.Errors[0].Message}");
-    }
-
-    private TemplateEntry? GetTemplate(string name)
-    {
-        var parsed = ParseTemplate(name);
-        return parsed == null ? null : GetVariant(name, parsed, parsed.Parameters.Resolve(null, name, parsed.File, new())!);
-    }
-
-    /// <summary>The template built with one set of parameter values; each set is built once.</summary>
-    private TemplateEntry GetVariant(string name, ParsedTemplate parsed, IReadOnlyDictionary<string, ContentNode> values)
-    {
-        string key = parsed.Parameters.IsEmpty ? name : name + "\n" + parsed.Parameters.KeyOf(values);
-        if (_templates.TryGetValue(key, out var cached))
-        {
-            return cached;
-        }
-
-        _templatesInProgress.Add(name);
-        TemplateEntry entry;
-        try
-        {
-            entry = BuildTemplate(parsed, values);
-        }
-        finally
-        {
-            _templatesInProgress.RemoveAt(_templatesInProgress.Count - 1);
-        }
-
-        _templates[key] = entry;
-        return entry;
-    }
-
-    /// <summary>The template file read and split into its parameters and its object; null when there is no file.</summary>
-    private ParsedTemplate? ParseTemplate(string name)
-    {
-        if (_parsedTemplates.TryGetValue(name, out var cached))
-        {
-            return cached;
-        }
-
-        string file = $"{TemplatesFolder}/{name}.yaml";
-        var path = ContentNames.PathOf(Path.Combine(Root, TemplatesFolder), name, out var problem);
-        var errors = new List<ContentException>();
-        ParsedTemplate? parsed;
-        if (path == null)
-        {
-            errors.Add(new ContentException(file, 0, $"template name '{name}' is not allowed: {problem}"));
-            parsed = new ParsedTemplate(file, name, null, TemplateParameters.None, errors);
-        }
-        else if (!File.Exists(path))
-        {
-            parsed = null;
-        }
-        else
-        {
-            ContentNode? node = null;
-            try
-            {
-                node = ContentYamlReader.Read(file, ContentFiles.ReadText(file, path));
-            }
-            catch (ContentException ex)
-            {
-                errors.Add(ex);
-            }
-
-            var objectNode = node == null && errors.Count > 0 ? null : Single(file, errors, node, "object", "one object", TemplateParameters.FileKey);
-            var parameters = TemplateParameters.Declared(
-                (node as ContentMapping)?.Find(TemplateParameters.FileKey),
-                (at, message) => errors.Add(new ContentException(file, at.Line, message)));
-
-            // Like a file-made asset, an unnamed template root takes the file's name.
-            parsed = new ParsedTemplate(file, Path.GetFileNameWithoutExtension(path), objectNode, parameters, errors);
-        }
-
-        _parsedTemplates[name] = parsed;
-        return parsed;
-    }
-
-    private TemplateEntry BuildTemplate(ParsedTemplate parsed, IReadOnlyDictionary<string, ContentNode> values)
-    {
-        var problems = new List<ContentException>(parsed.Errors);
-        if (parsed.Object == null)
-        {
-            return new TemplateEntry(null, problems);
-        }
-
-        var objectNode = parsed.Parameters.Substitute(parsed.Object, values, parsed.File, problems);
-        var builder = new FileBuilder(this, parsed.File);
-        var root = builder.BuildObject(objectNode, null, parsed.DefaultName);
-        if (root != null)
-        {
-            builder.WriteFields(ObjectScope.UnderRoot(root));
-            builder.BuildComponents(new[] { root }, isScene: false);
-        }
-
-        problems.AddRange(builder.Errors);
-        return new TemplateEntry(root, problems);
     }
 
     private List<GameObject> BuildScene(string name, List<ContentException> errors)
@@ -275,7 +147,7 @@ public sealed class ContentLibrary : IContentSource
         }
 
         var builder = new FileBuilder(this, file);
-        var objects = Single(file, errors, parsed.Root, "objects", "a list of objects");
+        var objects = TopLevelKey.Find(file, errors, parsed.Root, "objects", "a list of objects");
         if (objects is ContentSequence { Count: 0 } || objects is { IsNull: true })
         {
             builder.Report(objects, "'objects' lists no objects; a scene needs at least one");
@@ -365,41 +237,6 @@ public sealed class ContentLibrary : IContentSource
         return 1;
     }
 
-    /// <summary>The value under the file's main top-level key; an empty file has none.</summary>
-    /// <param name="otherKey">A second key the file may have, read elsewhere.</param>
-    private static ContentNode? Single(string file, List<ContentException> errors, ContentNode? node, string key, string what, string? otherKey = null)
-    {
-        // An empty scene would leave the game on a blank screen, so scenes are refused like templates.
-        if (node == null || node.IsNull)
-        {
-            errors.Add(new ContentException(file, 1, $"the file is empty; expected '{key}:' with {what}"));
-            return null;
-        }
-
-        if (node is not ContentMapping map)
-        {
-            errors.Add(new ContentException(file, node.Line, $"expected '{key}:' with {what}, not {node.KindName}"));
-            return null;
-        }
-
-        foreach (var (k, _) in map.Entries)
-        {
-            if (k.Value != key && k.Value != otherKey)
-            {
-                string allowed = otherKey == null ? $"only '{key}:'" : $"only '{key}:' and '{otherKey}:'";
-                errors.Add(new ContentException(file, k.Line, $"unknown key '{k.Value}' (a file here has {allowed})"));
-            }
-        }
-
-        var value = map.Find(key);
-        if (value == null)
-        {
-            errors.Add(new ContentException(file, map.Line, $"expected '{key}:' with {what}"));
-        }
-
-        return value;
-    }
-
     /// <summary>Problems without repeats, files in the order they were found, each file's problems by line.</summary>
     private static List<ContentException> InFileOrder(List<ContentException> problems)
     {
@@ -446,6 +283,4 @@ public sealed class ContentLibrary : IContentSource
     }
 
     private sealed record ParsedScene(ContentNode? Root, ContentException? Failure);
-
-    private sealed record ParsedTemplate(string File, string DefaultName, ContentNode? Object, TemplateParameters Parameters, IReadOnlyList<ContentException> Errors);
 }
