@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace Limbfall.Platform.Tests.Scenery;
@@ -40,14 +41,16 @@ public sealed class ScatterTests : IDisposable
         Assert.NotEqual(a, Placed("Ground/C"));
     }
 
-    [Fact]
-    public void BuriedCopiesLieWhollyInsideTheEarth()
+    [Theory]
+    [InlineData(-6f, 0f)]
+    [InlineData(-2.5f, -1f)]
+    public void BuriedCopiesLieWhollyInsideTheEarthWithinTheirBand(float low, float high)
     {
         Start(Ground + "\n" + """
                   - name: Pebbles
                     components:
-                      - {type: Scatter, seed: 3, density: 6, height: {min: -6, max: 0}, pieces: [{shapes: PEBBLE, size: {min: 0.2, max: 0.9}}]}
-            """);
+                      - {type: Scatter, seed: 3, density: 6, height: {min: LOW, max: HIGH}, pieces: [{shapes: PEBBLE, size: {min: 0.2, max: 0.9}}]}
+            """.Replace("LOW", low.ToString(CultureInfo.InvariantCulture)).Replace("HIGH", high.ToString(CultureInfo.InvariantCulture)));
 
         var placed = Scatter("Ground/Pebbles").Placed;
         Assert.True(placed.Count > 30);
@@ -57,6 +60,7 @@ public sealed class ScatterTests : IDisposable
             float top = SurfaceLow(shape.Offset.X - half, shape.Offset.X + half);
             Assert.True(shape.Offset.Y + half <= top + 1e-4f, $"pebble at {shape.Offset} pokes out of the surface at {top}");
             Assert.True(shape.Offset.Y - half >= -6f - 1e-4f, $"pebble at {shape.Offset} is below the earth");
+            Assert.InRange(shape.Offset.Y - SurfaceLow(shape.Offset.X, shape.Offset.X), low - 1e-4f, high + 1e-4f);
         }
     }
 
