@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Limbfall.Platform;
 
@@ -95,6 +96,25 @@ public abstract class BodyPart : Behaviour
 
             var direction = RandomUpward(GameRandom.Range(-1f, 1f), GameRandom.Range(0f, 1f));
             body.AddForce(direction * Force_Explore_Part_Parent, ForceMode2D.Force);
+        }
+    }
+
+    /// <summary>
+    /// After <see cref="GetOutDelay"/> seconds the cut part joins the container; with
+    /// <paramref name="leaveRiderLayer"/> it also goes to layer 0, so nothing that reacts to riders sees it.
+    /// </summary>
+    protected IEnumerator MoveToContainerLater(bool leaveRiderLayer)
+    {
+        yield return new WaitForSeconds(GetOutDelay);
+        var container = Container;
+        if (container != null)
+        {
+            Transform.SetParent(container);
+        }
+
+        if (leaveRiderLayer)
+        {
+            GameObject.Layer = 0;
         }
     }
 

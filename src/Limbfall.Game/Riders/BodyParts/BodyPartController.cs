@@ -115,16 +115,8 @@ public class BodyPartController : BodyPart
         Scatter();
     }
 
-    private IEnumerator Get_Out()
-    {
-        yield return new WaitForSeconds(GetOutDelay);
-        var container = Container;
-        if (container != null)
-        {
-            // A severed part keeps its layer, so the finish and the mechanisms still see it.
-            Transform.SetParent(container);
-        }
-    }
+    // A severed part keeps its layer, so the finish and the mechanisms still see it.
+    private IEnumerator Get_Out() => MoveToContainerLater(leaveRiderLayer: false);
 
     protected override Transform? Container
     {

@@ -150,17 +150,7 @@ public class BodyPartControll_An : BodyPart
     }
 
     /// <summary>The severed part leaves the rider and the riders' layer.</summary>
-    private IEnumerator Get_Out()
-    {
-        yield return new WaitForSeconds(GetOutDelay);
-        var container = Container;
-        if (container != null)
-        {
-            Transform.SetParent(container);
-        }
-
-        GameObject.Layer = 0;
-    }
+    private IEnumerator Get_Out() => MoveToContainerLater(leaveRiderLayer: true);
 
     /// <summary>The emptied part stops moving once its fragments have flown.</summary>
     private IEnumerator Part_Explore_Delay(float time)

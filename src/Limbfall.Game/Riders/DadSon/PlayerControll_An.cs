@@ -65,7 +65,7 @@ public partial class PlayerControll_An : Behaviour
     [RuntimeState] public bool isLeg_out_L;
     [RuntimeState] public bool isLeg_out_R;
 
-    private static bool IsGameOver => EngineObject.IsAlive(GameManager.instance) && GameManager.instance.isGameOver;
+    private static bool IsGameOver => RiderLevel.IsGameOver;
 
     protected override void Awake()
     {
@@ -86,14 +86,7 @@ public partial class PlayerControll_An : Behaviour
         isBlood = GlobalValue.isBlood;
 
         // A template cannot point at the scene's container, so a rider made from one finds it by its tag.
-        if (Body_out == null)
-        {
-            Body_out = GameObject.FindWithTag(ContainerTag)?.Transform;
-            if (Body_out == null)
-            {
-                Log.Error($"PlayerControll_An on '{Name}': Body_out: the scene has no object tagged \"{ContainerTag}\"");
-            }
-        }
+        Body_out ??= RiderLevel.FindContainer(nameof(PlayerControll_An), Name);
 
         CheckBodyList();
     }
@@ -148,40 +141,17 @@ public partial class PlayerControll_An : Behaviour
 
     internal void Scream(int index) => Screams.Play(Ahh_Clips, index);
 
-    internal BodyPartControll_An? Part(int id)
-    {
-        if (bodyList == null || (uint)id >= (uint)bodyList.Count)
-        {
-            return null;
-        }
+    internal BodyPartControll_An? Part(int id) => RiderJoints.Entry(bodyList, id);
 
-        var part = bodyList[id];
-        return EngineObject.IsAlive(part) ? part : null;
-    }
+    internal HingeJoint2D? Hinge(int id, int index) => RiderJoints.Entry(Part(id)?.myHingeJoints, index);
 
-    internal HingeJoint2D? Hinge(int id, int index) => Entry(Part(id)?.myHingeJoints, index);
+    internal SpringJoint2D? Spring(int id, int index) => RiderJoints.Entry(Part(id)?.mySpringJoints, index);
 
-    internal SpringJoint2D? Spring(int id, int index) => Entry(Part(id)?.mySpringJoints, index);
+    private static void Release(Joint2D? joint) => RiderJoints.Release(joint);
 
-    private static T? Entry<T>(T?[]? joints, int index)
-        where T : Joint2D
-    {
-        if (joints == null || (uint)index >= (uint)joints.Length)
-        {
-            return null;
-        }
+    private static void CallGameover() => RiderLevel.CallGameover();
 
-        var joint = joints[index];
-        return EngineObject.IsAlive(joint) ? joint : null;
-    }
-
-    private static void Release(Joint2D? joint)
-    {
-        if (joint != null)
-        {
-            joint.Enabled = false;
-        }
-    }
+    private void ShowBloodAt(int id) => RiderLevel.ShowBloodAt(Part(id));
 
     private void ReleaseLimits(int id)
     {
@@ -192,54 +162,10 @@ public partial class PlayerControll_An : Behaviour
         }
     }
 
-    private static void CallGameover()
-    {
-        if (EngineObject.IsAlive(GameManager.instance))
-        {
-            GameManager.instance.Gameover();
-        }
-    }
-
-    private void ShowBloodAt(int id)
-    {
-        var part = Part(id);
-        if (part != null && EngineObject.IsAlive(GameManager.instance))
-        {
-            GameManager.instance.ShowBlood_Created(part.Transform.Position);
-        }
-    }
-
     /// <summary>Scene faults in the body are reported once, when the level starts, rather than on every hit.</summary>
     private void CheckBodyList()
     {
-        if (bodyList == null || bodyList.Count < BodyPartCount)
-        {
-            Log.Error($"PlayerControll_An on '{Name}': bodyList has {bodyList?.Count ?? 0} parts, {BodyPartCount} expected");
-        }
-
-        int count = bodyList == null ? 0 : Math.Min(bodyList.Count, BodyPartCount);
-        for (int id = 0; id < count; id++)
-        {
-            var part = bodyList![id];
-            if (part == null)
-            {
-                Log.Error($"PlayerControll_An on '{Name}': bodyList[{id}] is not set");
-                continue;
-            }
-
-            if (part.ID != id)
-            {
-                Log.Error($"PlayerControll_An on '{Name}': bodyList[{id}] '{part.Name}' has ID {part.ID}");
-            }
-
-            int hinges = part.myHingeJoints?.Length ?? 0;
-            int springs = part.mySpringJoints?.Length ?? 0;
-            if (hinges < RequiredHinges[id] || springs < RequiredSprings[id])
-            {
-                Log.Error($"PlayerControll_An on '{Name}': bodyList[{id}] '{part.Name}' lists {hinges} hinge and {springs} spring joints, {RequiredHinges[id]} and {RequiredSprings[id]} expected");
-            }
-        }
-
+        BodyListCheck.Report(nameof(PlayerControll_An), Name, bodyList, RequiredHinges, RequiredSprings, p => p.mySpringJoints?.Length ?? 0);
         if (Ahh_Clips == null || Ahh_Clips.Length <= ChildLostScream)
         {
             Log.Error($"PlayerControll_An on '{Name}': Ahh_Clips has {Ahh_Clips?.Length ?? 0} screams, {ChildLostScream + 1} expected");

@@ -2,6 +2,7 @@ using System.Numerics;
 using Limbfall.Game.Tests.Mechanisms;
 using Limbfall.Game.Tests.Support;
 using Limbfall.Platform;
+using static Limbfall.Game.Tests.Support.RigParts;
 using Limbfall.Platform.Audio;
 
 namespace Limbfall.Game.Tests.Riders.DadSon;
@@ -67,22 +68,6 @@ internal sealed class BikeRig : IDisposable
 
     public void Dispose() => World.Dispose();
 
-    private static GameObject Level()
-    {
-        var go = new GameObject("GameManager");
-        go.AddComponent<GameManager>();
-        return go;
-    }
-
-    private static Rigidbody2D FloatingBody(GameObject go)
-    {
-        var body = go.AddComponent<Rigidbody2D>();
-        body.GravityScale = 0f;
-        body.AngularDrag = 0f;
-        body.LinearDrag = 0f;
-        return body;
-    }
-
     private static GameObject NewBike(bool crank, bool hop)
     {
         var root = new GameObject("DadSon") { Tag = "Player", Layer = 8 };
@@ -121,13 +106,5 @@ internal sealed class BikeRig : IDisposable
         wheels.isJumpEnable = hop;
         wheels.Force_jump = 100f;
         return root;
-    }
-
-    private static GameObject Child(GameObject parent, string name, Vector2 offset)
-    {
-        var go = new GameObject(name) { Layer = parent.Layer };
-        go.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        go.Transform.LocalPosition = new Vector3(offset, 0f);
-        return go;
     }
 }

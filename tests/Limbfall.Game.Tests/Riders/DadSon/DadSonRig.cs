@@ -3,6 +3,7 @@ using Limbfall.Game.Tests.Mechanisms;
 using Limbfall.Game.Tests.Riders.Scooter;
 using Limbfall.Game.Tests.Support;
 using Limbfall.Platform;
+using static Limbfall.Game.Tests.Support.RigParts;
 using Limbfall.Platform.Audio;
 
 namespace Limbfall.Game.Tests.Riders.DadSon;
@@ -154,23 +155,6 @@ internal sealed class DadSonRig : IDisposable
         return ids;
     }
 
-    private static GameObject Level()
-    {
-        var go = new GameObject("GameManager");
-        go.AddComponent<GameManager>();
-        return go;
-    }
-
-    private static GameObject Ground()
-    {
-        var go = new GameObject("Ground") { Layer = CheckForGround.GroundLayer };
-        go.Transform.Position = new Vector3(0f, -2f, 0f);
-        go.AddComponent<BoxCollider2D>().Size = new Vector2(400f, 2f);
-        return go;
-    }
-
-    private static AudioClip Clip(string name) => new(name, AudioClip.StandardSampleRate, new float[AudioClip.StandardSampleRate * 10]);
-
     private static GameObject NewRider(float childBreakForce)
     {
         var root = new GameObject("DadSon") { Tag = "Player", Layer = RiderLayer };
@@ -245,28 +229,5 @@ internal sealed class DadSonRig : IDisposable
         father.Total_Blood_Effect = Inactive(root, "BloodPool");
         father.Ahh_Clips = Enumerable.Range(0, 7).Select(i => (AudioClip?)Clip("ahh" + i)).ToArray();
         return root;
-    }
-
-    private static T? Joint<T>(GameObject own, Rigidbody2D to)
-        where T : Joint2D, new()
-    {
-        var joint = own.AddComponent<T>();
-        joint.ConnectedBody = to;
-        return joint;
-    }
-
-    private static GameObject Child(GameObject parent, string name, Vector2 offset)
-    {
-        var go = new GameObject(name) { Layer = parent.Layer };
-        go.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        go.Transform.LocalPosition = new Vector3(offset, 0f);
-        return go;
-    }
-
-    private static GameObject Inactive(GameObject parent, string name)
-    {
-        var go = Child(parent, name, Vector2.Zero);
-        go.SetActive(false);
-        return go;
     }
 }
