@@ -121,4 +121,30 @@ public sealed class ShippedDadSonTests
         Assert.Equal(1, level.Log.Lines.Count(l => l == "Get Man Alone"));
         Assert.NotNull(GameObject.FindWithTag("BloodCreate"));
     }
+
+    [Fact]
+    public void ARevivedFatherIsMadeFromTheTemplateAndRidesOn()
+    {
+        using var ads = new Progression.AdsScope(new Platform.Ads.InstantAdsProvider());
+        using var level = Level();
+        var dead = PlayerControll_An.instance!;
+        dead.TouchEnemy(PlayerControll_An.Head);
+        level.Seconds(0.5f);
+        var revive = Revive_Manager.instance!;
+        revive.btnRevive();
+        level.Seconds(0.5f);
+        revive.btnReady_Revive();
+        level.Seconds(1f);
+
+        var fresh = PlayerControll_An.instance!;
+        Assert.NotSame(dead, fresh);
+        Assert.Equal("DadSon", fresh.Name);
+        Assert.Same(GameObject.FindWithTag("Finish")!.Transform, fresh.Body_out);
+        Assert.False(GameManager.instance!.isGameOver);
+
+        float startX = fresh.Transform.Position.X;
+        level.Engine.Input.QueueKey(Key.Right, true);
+        level.Seconds(1.5f);
+        Assert.True(fresh.Transform.Position.X > startX + 2f);
+    }
 }
