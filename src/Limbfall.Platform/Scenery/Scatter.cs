@@ -4,8 +4,8 @@ using Limbfall.Platform.Content;
 namespace Limbfall.Platform;
 
 /// <summary>
-/// Decoration placed from data: copies of its <see cref="Pieces"/> along a ground's surface (its own
-/// object's <see cref="Platform.Ground"/>, or the one <see cref="Ground"/> names) or across an
+/// Decoration placed from data: copies of its <see cref="Pieces"/> along a ground's surface (the
+/// <see cref="Platform.Ground"/> on its object or a parent, or the one <see cref="Ground"/> names) or across an
 /// <see cref="Area"/>. Where they go comes from <see cref="Seed"/> alone, through a generator of the
 /// scatter's own, so every run draws the same and the game's random numbers are left alone. The
 /// shapes are made once at load and drawn like a shape renderer's.
