@@ -7,6 +7,12 @@ internal static class ContentFiles
     {
         try
         {
+            long size = new FileInfo(path).Length;
+            if (size > ContentLimits.MaxFileBytes)
+            {
+                throw new ContentException(file, 1, $"the file has {size} bytes; a content file may have at most {ContentLimits.MaxFileBytes}");
+            }
+
             return System.IO.File.ReadAllText(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

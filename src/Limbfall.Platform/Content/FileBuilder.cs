@@ -12,6 +12,7 @@ internal sealed class FileBuilder
     private readonly ContentLibrary _library;
     private readonly List<ContentException> _errors = new();
     private readonly List<FieldJob> _jobs = new();
+    private int _objectCount;
     private readonly List<FieldJob> _written = new();
     private readonly Dictionary<GameObject, int> _lines = new(ReferenceEqualityComparer.Instance);
 
@@ -44,11 +45,22 @@ internal sealed class FileBuilder
             return null;
         }
 
+        if (_objectCount >= ContentLimits.MaxObjects)
+        {
+            if (_objectCount++ == ContentLimits.MaxObjects)
+            {
+                Report(node, $"the file builds more than {ContentLimits.MaxObjects} objects, template copies included");
+            }
+
+            return null;
+        }
+
         var templateNode = map.Find("template");
         bool isInstance = templateNode != null;
         var go = isInstance ? Instantiate(templateNode!, map.Find(TemplateParameters.CopyKey)) : null;
         bool templateBuilt = go != null;
         go ??= NewObject(isInstance && templateNode is ContentScalar s ? LastSegment(s.Value) : defaultName);
+        _objectCount += templateBuilt ? CountTree(go.Transform) : 1;
         _lines[go] = map.Line;
         if (parent != null)
         {
@@ -159,6 +171,17 @@ internal sealed class FileBuilder
         }
 
         return line;
+    }
+
+    private static int CountTree(Transform t)
+    {
+        int count = 1;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            count += CountTree(t.GetChild(i));
+        }
+
+        return count;
     }
 
     private static GameObject NewObject(string name) => new(name) { IsTemplate = true };
@@ -334,6 +357,24 @@ internal sealed class FileBuilder
                 Try(() => field.SetValue(component, Reader.Read(value, field.Type, key.Value, field.GetValue(component))));
             }
         }
+
+        if (component is ICheckedFields checkedFields && checkedFields.Problem(out string bad) is { } problem)
+        {
+            Report(KeyOf(job.Fields, bad) ?? job.Fields, $"component '{typeName}': '{bad}' {problem}");
+        }
+    }
+
+    private static ContentNode? KeyOf(ContentMapping map, string key)
+    {
+        foreach (var (k, _) in map.Entries)
+        {
+            if (k.Value == key)
+            {
+                return k;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>The public Enabled switch that behaviours and other switchable components have.</summary>

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Limbfall.Platform.Content;
 
 /// <summary>The keys an object node (or a "path" target under 'set') uses for the object itself.</summary>
@@ -32,16 +34,23 @@ internal static class ObjectKeys
                 go.SetActive(ValueParsing.Bool(value, key, context));
                 break;
             case "position":
-                t.SetLocalDirect(ValueParsing.Vector3(value, key, context), t.LocalRotation, t.LocalScale);
+                t.SetLocalDirect(Checked(ValueParsing.Vector3(value, key, context), value, key, context), t.LocalRotation, t.LocalScale);
                 break;
             case "rotation":
-                t.SetLocalDirect(t.LocalPosition, ValueParsing.Rotation(value, key, context), t.LocalScale);
+                var rotation = ValueParsing.Rotation(value, key, context);
+                t.SetLocalDirect(t.LocalPosition, float.IsFinite(rotation.W) ? rotation : throw context.Error(value, $"'{key}' must be finite"), t.LocalScale);
                 break;
             case "scale":
-                t.SetLocalDirect(t.LocalPosition, t.LocalRotation, ValueParsing.Scale(value, key, context));
+                t.SetLocalDirect(t.LocalPosition, t.LocalRotation, Checked(ValueParsing.Scale(value, key, context), value, key, context));
                 break;
             default:
                 throw new ArgumentException($"'{key}' is not an object key", nameof(key));
         }
+    }
+
+    private static Vector3 Checked(Vector3 v, ContentNode value, string key, ValueContext context)
+    {
+        var problem = ContentLimits.Position(new Vector2(v.X, v.Y)) ?? ContentLimits.Position(new Vector2(v.Z, 0f));
+        return problem == null ? v : throw context.Error(value, $"'{key}' {problem}");
     }
 }

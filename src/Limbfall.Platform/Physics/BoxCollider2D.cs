@@ -1,4 +1,5 @@
 using System.Numerics;
+using Limbfall.Platform.Content;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using Vertices = nkast.Aether.Physics2D.Common.Vertices;
 using AShape = nkast.Aether.Physics2D.Collision.Shapes.Shape;
@@ -30,6 +31,12 @@ public sealed class BoxCollider2D : Collider2D
             MarkShapeDirty();
         }
     }
+
+    internal override string? ShapeProblem(out string field) =>
+        ContentLimits.First(
+            out field,
+            ("size", ContentLimits.Size(_size, ShapeRules.MinSize)),
+            ("edgeRadius", ContentLimits.Length(_edgeRadius, zeroAllowed: true)));
 
     internal override void BuildShapes(in BodyFrame frame, List<AShape> shapes)
     {

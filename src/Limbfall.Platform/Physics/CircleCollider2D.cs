@@ -1,3 +1,4 @@
+using Limbfall.Platform.Content;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using AShape = nkast.Aether.Physics2D.Collision.Shapes.Shape;
 
@@ -17,6 +18,9 @@ public sealed class CircleCollider2D : Collider2D
             MarkShapeDirty();
         }
     }
+
+    internal override string? ShapeProblem(out string field) =>
+        ContentLimits.First(out field, ("radius", ContentLimits.Length(_radius, zeroAllowed: false)));
 
     internal override void BuildShapes(in BodyFrame frame, List<AShape> shapes)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Limbfall.Platform.Content;
 using nkast.Aether.Physics2D.Dynamics;
 
 namespace Limbfall.Platform;
@@ -8,7 +9,7 @@ namespace Limbfall.Platform;
 /// without one it gets a hidden static body of its own, which turns kinematic the first time code
 /// moves the object so that it carries and pushes what touches it.
 /// </summary>
-public abstract partial class Collider2D : Component, ITransformListener
+public abstract partial class Collider2D : Component, ITransformListener, ICheckedFields
 {
     private static int s_nextId;
 
@@ -189,6 +190,18 @@ public abstract partial class Collider2D : Component, ITransformListener
             Engine.Current.Physics.MarkColliderDirty(this);
         }
     }
+
+    public string? Problem(out string field) =>
+        ContentLimits.First(
+            out field,
+            ("offset", ContentLimits.Position(_offset)),
+            ("density", ContentLimits.Length(_density, zeroAllowed: true)),
+            ("friction", ContentLimits.Length(_friction, zeroAllowed: true)),
+            ("bounciness", ContentLimits.Length(_bounciness, zeroAllowed: true)))
+        ?? ShapeProblem(out field);
+
+    /// <summary>What is wrong with the fields of the shape itself, as <see cref="Problem"/> tells it.</summary>
+    internal abstract string? ShapeProblem(out string field);
 
     /// <summary>Adds the library shapes for this collider, in the body's frame, to <paramref name="shapes"/>.</summary>
     internal abstract void BuildShapes(in BodyFrame frame, List<nkast.Aether.Physics2D.Collision.Shapes.Shape> shapes);

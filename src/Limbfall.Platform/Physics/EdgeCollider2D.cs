@@ -1,4 +1,5 @@
 using System.Numerics;
+using Limbfall.Platform.Content;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Vertices = nkast.Aether.Physics2D.Common.Vertices;
@@ -35,6 +36,12 @@ public sealed class EdgeCollider2D : Collider2D
             MarkShapeDirty();
         }
     }
+
+    internal override string? ShapeProblem(out string field) =>
+        ContentLimits.First(
+            out field,
+            ("points", ContentLimits.Points(_points, 2)),
+            ("edgeRadius", ContentLimits.Length(_edgeRadius, zeroAllowed: true)));
 
     internal override void BuildShapes(in BodyFrame frame, List<AShape> shapes)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Limbfall.Platform.Content;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using Vertices = nkast.Aether.Physics2D.Common.Vertices;
 using AShape = nkast.Aether.Physics2D.Collision.Shapes.Shape;
@@ -32,6 +33,9 @@ public sealed class PolygonCollider2D : Collider2D
     }
 
     public int PointCount => _points?.Length ?? 0;
+
+    internal override string? ShapeProblem(out string field) =>
+        ContentLimits.First(out field, ("points", ContentLimits.Points(_points, 3)));
 
     internal override void BuildShapes(in BodyFrame frame, List<AShape> shapes)
     {

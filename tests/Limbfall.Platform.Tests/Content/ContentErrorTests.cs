@@ -66,6 +66,63 @@ public sealed class ContentErrorTests : IDisposable
         Assert.Contains(library.CheckAll(), p => p.Message.StartsWith(expected, StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("- components:\n    - type: BoxCollider2D\n      size: [-1e308, 1]\n", "scenes/bad.yaml:4: component 'BoxCollider2D': 'size' must be above 0.0001 and at most 100000 on both axes, not (-Infinity, 1)")]
+    [InlineData("- components:\n    - type: BoxCollider2D\n      isTrigger: true\n      size: [.inf, 2]\n", "scenes/bad.yaml:5: component 'BoxCollider2D': 'size' must be above 0.0001")]
+    [InlineData("- components:\n    - type: BoxCollider2D\n      size: [0, 1]\n", "scenes/bad.yaml:4: component 'BoxCollider2D': 'size' must be above 0.0001")]
+    [InlineData("- components:\n    - type: CircleCollider2D\n      radius: -0.5\n", "scenes/bad.yaml:4: component 'CircleCollider2D': 'radius' must be above 0 and at most 100000, not -0.5")]
+    [InlineData("- components:\n    - type: CircleCollider2D\n      offset: [1e39, 0]\n", "scenes/bad.yaml:4: component 'CircleCollider2D': 'offset' must be finite")]
+    [InlineData("- components:\n    - type: CapsuleCollider2D\n      size: [1, -.inf]\n", "scenes/bad.yaml:4: component 'CapsuleCollider2D': 'size' must be above 0.0001")]
+    [InlineData("- components:\n    - type: EdgeCollider2D\n      points: [[0, 0], [.inf, 1]]\n", "scenes/bad.yaml:4: component 'EdgeCollider2D': 'points' point 1 must be finite")]
+    [InlineData("- components:\n    - type: EdgeCollider2D\n      points: [[0, 0]]\n", "scenes/bad.yaml:4: component 'EdgeCollider2D': 'points' must have from 2 to 4096 points, not 1")]
+    [InlineData("- components:\n    - type: PolygonCollider2D\n      points: [[0, 0], [1, 0]]\n", "scenes/bad.yaml:4: component 'PolygonCollider2D': 'points' must have from 3 to 4096 points, not 2")]
+    [InlineData("- components:\n    - type: BoxCollider2D\n      density: -1\n", "scenes/bad.yaml:4: component 'BoxCollider2D': 'density' must be from 0 to 100000")]
+    [InlineData("- name: A\n  position: [1e39, 0]\n", "scenes/bad.yaml:3: 'position' must be finite and from -100000 to 100000")]
+    [InlineData("- name: A\n  scale: [1, .inf]\n", "scenes/bad.yaml:3: 'scale' must be finite")]
+    [InlineData("- name: A\n  rotation: .inf\n", "scenes/bad.yaml:3: 'rotation' must be finite")]
+    public void GeometryTheGameCannotUseIsRefused(string objects, string expected)
+    {
+        var library = _fixture.Write("scenes/bad.yaml", Scene(objects)).Library();
+
+        var thrown = Assert.Throws<ContentException>(() => library.CreateScene("bad"));
+        Assert.StartsWith(expected, thrown.Message);
+        Assert.Contains(library.CheckAll(), p => p.Message.StartsWith(expected, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ACopyWhoseSetBreaksTheGeometryIsRefusedAtTheSet()
+    {
+        var library = _fixture
+            .Write("templates/Zone.yaml", "object:\n  components:\n    - type: BoxCollider2D\n      isTrigger: true\n")
+            .Write("scenes/bad.yaml", Scene("- template: Zone\n  set:\n    \".:BoxCollider2D\": {size: [2, -5]}\n"))
+            .Library();
+
+        var thrown = Assert.Throws<ContentException>(() => library.CreateScene("bad"));
+        Assert.StartsWith("scenes/bad.yaml:4: component 'BoxCollider2D': 'size' must be above 0.0001", thrown.Message);
+    }
+
+    [Fact]
+    public void AFileOverTheSizeLimitIsRefused()
+    {
+        string text = Scene("- name: A\n") + "# " + new string('x', ContentLimits.MaxFileBytes) + "\n";
+        var library = _fixture.Write("scenes/bad.yaml", text).Library();
+
+        var thrown = Assert.Throws<ContentException>(() => library.CreateScene("bad"));
+        Assert.Equal($"scenes/bad.yaml:1: the file has {text.Length} bytes; a content file may have at most {ContentLimits.MaxFileBytes}", thrown.Message);
+    }
+
+    [Fact]
+    public void TooManyObjectsIsAnErrorAtTheObjectThatGoesOver()
+    {
+        // Each copy of the template is a hundred objects, so the file itself stays small.
+        string hundred = "object:\n  children:\n" + string.Concat(Enumerable.Repeat("    - name: Part\n", 99));
+        string copies = string.Concat(Enumerable.Repeat("- template: Hundred\n", (ContentLimits.MaxObjects / 100) + 1));
+        var library = _fixture.Write("templates/Hundred.yaml", hundred).Write("scenes/bad.yaml", Scene(copies)).Library();
+
+        var thrown = Assert.Throws<ContentException>(() => library.CreateScene("bad"));
+        Assert.Equal($"scenes/bad.yaml:{(ContentLimits.MaxObjects / 100) + 2}: the file builds more than {ContentLimits.MaxObjects} objects, template copies included", thrown.Message);
+    }
+
     [Fact]
     public void DeepNestingIsAnErrorNotAStackOverflow()
     {

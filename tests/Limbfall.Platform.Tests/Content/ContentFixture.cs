@@ -120,7 +120,7 @@ internal sealed class ContentFixture : IDisposable
 
     public string Root => _root;
 
-    public static ComponentRegistry Registry { get; } = ComponentRegistry.FromAssemblies(typeof(ContentFixture).Assembly);
+    public static ComponentRegistry Registry { get; } = ComponentRegistry.FromAssemblies(typeof(ContentFixture).Assembly, typeof(Engine).Assembly);
 
     public static AudioClip Scream { get; } = new("scream", AudioClip.StandardSampleRate, new float[4]);
 
