@@ -360,11 +360,11 @@ internal sealed class FileBuilder
 
         if (component is ICheckedFields checkedFields && checkedFields.Problem(out string bad) is { } problem)
         {
-            Report(KeyOf(job.Fields, bad) ?? job.Fields, $"component '{typeName}': '{bad}' {problem}");
+            Report((ContentNode?)KeyOf(job.Fields, bad) ?? job.Fields, $"component '{typeName}': '{bad}' {problem}");
         }
     }
 
-    private static ContentNode? KeyOf(ContentMapping map, string key)
+    private static ContentScalar? KeyOf(ContentMapping map, string key)
     {
         foreach (var (k, _) in map.Entries)
         {
