@@ -12,9 +12,9 @@ internal sealed class FileBuilder
     private readonly ContentLibrary _library;
     private readonly List<ContentException> _errors = new();
     private readonly List<FieldJob> _jobs = new();
-    private int _objectCount;
     private readonly List<FieldJob> _written = new();
     private readonly Dictionary<GameObject, int> _lines = new(ReferenceEqualityComparer.Instance);
+    private int _objectCount;
 
     public FileBuilder(ContentLibrary library, string file)
     {
