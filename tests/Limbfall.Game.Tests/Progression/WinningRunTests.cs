@@ -22,12 +22,28 @@ public sealed class WinningRunTests
     public static TheoryData<string> Levels()
     {
         var data = new TheoryData<string>();
+        var levels = new SortedSet<string>(StringComparer.Ordinal);
         foreach (var scene in BuildSettings.Load(PlayedGame.ShippedContent).Scenes)
         {
             if (scene.StartsWith("lv", StringComparison.Ordinal))
             {
-                data.Add(scene);
+                levels.Add(scene);
             }
+        }
+
+        // A level not yet in the build list is played too, once it has a winning input.
+        foreach (string file in Directory.EnumerateFiles(s_runs, "lv*.txt"))
+        {
+            string scene = Path.GetFileNameWithoutExtension(file);
+            if (File.Exists(Path.Combine(PlayedGame.ShippedContent, "scenes", scene + ".yaml")))
+            {
+                levels.Add(scene);
+            }
+        }
+
+        foreach (string level in levels)
+        {
+            data.Add(level);
         }
 
         return data;
