@@ -7,6 +7,7 @@ public sealed class PlanSearch(TrialRunner runner, Random random)
     private const int RobustTrials = 10;
     private const int RobustWins = 9;
     private const double Spread = 0.05;
+    private const int CheckTrials = 20;
 
     public Plan? Find(int tries, TextWriter progress)
     {
@@ -44,15 +45,16 @@ public sealed class PlanSearch(TrialRunner runner, Random random)
         return null;
     }
 
+    /// <summary>How many of <see cref="CheckTrials"/> copies with every key a little early or late still win.</summary>
     public string Check(Plan plan)
     {
         int wins = 0;
-        for (int i = 0; i < 20; i++)
+        for (int i = 0; i < CheckTrials; i++)
         {
-            wins += runner.Run(plan.Shifted(random, 0.05)).Won ? 1 : 0;
+            wins += runner.Run(plan.Shifted(random, Spread)).Won ? 1 : 0;
         }
 
-        return $"{wins}/20 shifted runs win";
+        return $"{wins}/{CheckTrials} shifted runs win";
     }
 
     private static bool Better(Outcome a, Outcome b) =>
