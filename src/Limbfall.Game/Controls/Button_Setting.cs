@@ -56,6 +56,9 @@ public class Button_Setting : Behaviour
 
     public void btnDadSon_Stop_Rotate() => Wheels()?.stopLean();
 
+    /// <summary>The hop, which Space also does: without it a player on a touch screen could not hop.</summary>
+    public void btnDadSon_Jump() => Wheels()?.doJump();
+
     /// <summary>Bound in levels of any rider: a rider without wheels ignores it.</summary>
     public void btnDadSon_Wheels_Sound_enable(bool isEnable) => Wheels()?.Wheels_Sound_enable(isEnable);
 
