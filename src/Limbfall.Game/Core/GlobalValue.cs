@@ -14,4 +14,17 @@ public static class GlobalValue
 
     /// <summary>Percent chance of an interstitial when the player declines the revive.</summary>
     public static int ChanceToViewAds_NoRevive = 50;
+
+    /// <summary>Levels on one page of the level select; scene "lv16" is the first level of world 2.</summary>
+    public const int LevelsPerWorld = 15;
+
+    /// <summary>Sets the level and world as the level select's button for <paramref name="sceneName"/> would; other scenes change nothing.</summary>
+    public static void PlayScene(string sceneName)
+    {
+        if (LevelTitle.LevelOf(sceneName) is int n)
+        {
+            worldPlaying = (n - 1) / LevelsPerWorld + 1;
+            levelPlaying = (n - 1) % LevelsPerWorld + 1;
+        }
+    }
 }

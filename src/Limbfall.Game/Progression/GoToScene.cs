@@ -55,8 +55,9 @@ public class GoToScene : Behaviour
     }
 
     /// <summary>
-    /// Loads the next scene in build order at once; the last scene has none and nothing happens. Level scenes follow
-    /// each other in build order, so the level being played moves on with it and its victory unlocks the one after.
+    /// Loads the next scene in build order at once; the last scene has none and nothing happens. The level and
+    /// world being played follow the scene that is loaded, so "Next" from the last level of a world plays the
+    /// first of the next world and its win unlocks that world's second level, not a sixteenth of the old one.
     /// </summary>
     public void OnClick_NextScene()
     {
@@ -68,7 +69,7 @@ public class GoToScene : Behaviour
             return;
         }
 
-        GlobalValue.levelPlaying++;
+        GlobalValue.PlayScene(Engine.Current.Content.BuildList[next]);
         SceneManager.LoadScene(next);
     }
 

@@ -32,10 +32,17 @@ public class LevelTitle : Behaviour
 
     internal string Title(string sceneName)
     {
-        int level = LevelOf(sceneName) ?? GlobalValue.levelPlaying;
+        // Scene "lv16" is level 1 of world 2; other scenes show what is being played.
+        int world = GlobalValue.worldPlaying, level = GlobalValue.levelPlaying;
+        if (LevelOf(sceneName) is int n)
+        {
+            world = (n - 1) / GlobalValue.LevelsPerWorld + 1;
+            level = (n - 1) % GlobalValue.LevelsPerWorld + 1;
+        }
+
         try
         {
-            return string.Format(CultureInfo.InvariantCulture, format, GlobalValue.worldPlaying, level);
+            return string.Format(CultureInfo.InvariantCulture, format, world, level);
         }
         catch (FormatException)
         {

@@ -21,28 +21,52 @@ public sealed class GoToSceneTests
             return [go];
         }
 
-        var content = new TestContent().AddScene("Menu", Scene).AddScene("lv1", Scene).AddScene("lv2", Scene);
+        var content = new TestContent().AddScene("Menu", Scene).AddScene("lv1", Scene).AddScene("lv2", Scene)
+            .AddScene("lv15", Scene).AddScene("lv16", Scene);
         var world = TestWorld.Start(content, first);
         world.Frames(1);
         return world;
     }
 
     [Theory]
-    [InlineData("lv1", 1, "lv2", 2)]
-    [InlineData("lv2", 2, "lv2", 2)]
-    public void NextGoesOneSceneOnInBuildOrderAndTheLevelPlayedWithIt(string from, int playing, string expectedScene, int expectedPlaying)
+    [InlineData("lv1", "lv2", 1, 2)]
+    [InlineData("lv2", "lv15", 1, 15)]
+    [InlineData("lv15", "lv16", 2, 1)]
+    [InlineData("lv16", "lv16", 7, 7)]
+    public void NextGoesOneSceneOnInBuildOrderAndTheWorldAndLevelPlayedFollowTheSceneLoaded(string from, string expectedScene, int expectedWorld, int expectedLevel)
     {
         using var ads = new AdsScope(new NoAdsProvider());
         using var world = Start(from);
-        GlobalValue.levelPlaying = playing;
+        // Whatever was played before; the last scene has no next one and changes nothing.
+        GlobalValue.worldPlaying = 7;
+        GlobalValue.levelPlaying = 7;
         int loads = world.Engine.Scenes.LoadedNames.Count;
 
         GoToScene.instance!.OnClick_NextScene();
         world.Frames(1);
 
         Assert.Equal(expectedScene, SceneManager.ActiveSceneName);
-        Assert.Equal(expectedPlaying, GlobalValue.levelPlaying);
+        Assert.Equal(expectedWorld, GlobalValue.worldPlaying);
+        Assert.Equal(expectedLevel, GlobalValue.levelPlaying);
         Assert.Equal(loads + (from == expectedScene ? 0 : 1), world.Engine.Scenes.LoadedNames.Count);
+    }
+
+    [Fact]
+    public void WinningTheFirstLevelOfAWorldReachedByNextUnlocksThatWorldsSecondLevelOnly()
+    {
+        using var ads = new AdsScope(new NoAdsProvider());
+        using var world = Start("lv15", levelManager: true);
+        GlobalValue.worldPlaying = 1;
+        GlobalValue.levelPlaying = 15;
+        PlayerPrefs.SetInt(GameManager.HighestLevelKey(1), 15);
+
+        GoToScene.instance!.OnClick_NextScene();
+        world.Frames(1);
+        GameManager.instance!.Victory();
+
+        Assert.Equal("lv16", SceneManager.ActiveSceneName);
+        Assert.Equal(2, PlayerPrefs.GetInt(GameManager.HighestLevelKey(2), 1));
+        Assert.Equal(15, PlayerPrefs.GetInt(GameManager.HighestLevelKey(1), 1));
     }
 
     [Fact]

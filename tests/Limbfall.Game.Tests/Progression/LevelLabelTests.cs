@@ -20,7 +20,7 @@ public sealed class LevelLabelTests
     }
 
     [Fact]
-    public void ASceneThatIsNoLevelFallsBackToTheLevelBeingPlayedAndABadFormatToAPlainTitle()
+    public void ALevelSceneNamesItsWorldAndLevelAnotherSceneTheOnesBeingPlayedAndABadFormatGivesAPlainTitle()
     {
         using var world = TestWorld.Start(new GameObject("Label"));
         var title = world.Engine.Objects[0].AddComponent<LevelTitle>();
@@ -28,7 +28,10 @@ public sealed class LevelLabelTests
         GlobalValue.levelPlaying = 5;
 
         Assert.Equal("World 2 · Level 5", title.Title("sandbox"));
-        Assert.Equal("World 2 · Level 9", title.Title("lv9"));
+        Assert.Equal("World 1 · Level 9", title.Title("lv9"));
+        Assert.Equal("World 1 · Level 15", title.Title("lv15"));
+        Assert.Equal("World 2 · Level 1", title.Title("lv16"));
+        Assert.Equal("World 2 · Level 15", title.Title("lv30"));
 
         title.format = "World {0} · Level {2}";
         Assert.Equal("Level 9", title.Title("lv9"));

@@ -94,6 +94,20 @@ public sealed class ShippedDadSonTests
     }
 
     [Fact]
+    public void ABicycleLyingOverWithTheFatherUnhurtEndsTheRunInsteadOfLeavingThePlayerStuck()
+    {
+        using var level = Level();
+        var frame = PlayerControll_An.instance!.GetComponent<Rigidbody2D>()!;
+        level.Engine.Input.QueueKey(Key.Right, true);
+        Assert.True(level.RunUntil(() => MathF.Abs(frame.Rotation) > 90f, 8f));
+        Assert.False(GameManager.instance!.isGameOver);
+
+        Assert.True(level.RunUntil(() => GameManager.instance!.isGameOver, 15f));
+        Assert.Contains("Gameover: the bicycle is down and cannot ride on", level.Log.Lines);
+        Assert.Contains("Get Man Alone", level.Log.Lines);
+    }
+
+    [Fact]
     public void TheFatherFinishesAfterLosingHisChild()
     {
         using var level = Level();
