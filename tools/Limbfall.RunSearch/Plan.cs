@@ -11,9 +11,13 @@ public enum Move
     Jump,
     LeftOn,
     LeftOff,
+    LeanBackOn,
+    LeanBackOff,
+    LeanForwardOn,
+    LeanForwardOff,
 }
 
-/// <summary>What the player does and when: held arrows and taps of Space, in seconds since the level appeared.</summary>
+/// <summary>What the player does and when: held arrows and leans (Z, C) and taps of Space, in seconds since the level appeared.</summary>
 public sealed class Plan
 {
     public const double JumpTap = 0.1;
@@ -34,6 +38,8 @@ public sealed class Plan
                 Key.Right => down ? Move.RightOn : Move.RightOff,
                 Key.Left => down ? Move.LeftOn : Move.LeftOff,
                 Key.Space when down => Move.Jump,
+                Key.Z => down ? Move.LeanBackOn : Move.LeanBackOff,
+                Key.C => down ? Move.LeanForwardOn : Move.LeanForwardOff,
                 _ => null,
             };
             if (move is Move m)
@@ -62,7 +68,7 @@ public sealed class Plan
     public List<ScriptedInputEvent> Events()
     {
         var events = new List<ScriptedInputEvent>();
-        bool right = false, left = false;
+        bool right = false, left = false, back = false, forward = false;
         foreach (var (time, move) in Moves)
         {
             switch (move)
@@ -82,6 +88,22 @@ public sealed class Plan
                 case Move.LeftOff when left:
                     left = false;
                     events.Add(new(time, ScriptedInputKind.KeyUp, "Left", Key.Left, 0, 0));
+                    break;
+                case Move.LeanBackOn when !back:
+                    back = true;
+                    events.Add(new(time, ScriptedInputKind.KeyDown, "Z", Key.Z, 0, 0));
+                    break;
+                case Move.LeanBackOff when back:
+                    back = false;
+                    events.Add(new(time, ScriptedInputKind.KeyUp, "Z", Key.Z, 0, 0));
+                    break;
+                case Move.LeanForwardOn when !forward:
+                    forward = true;
+                    events.Add(new(time, ScriptedInputKind.KeyDown, "C", Key.C, 0, 0));
+                    break;
+                case Move.LeanForwardOff when forward:
+                    forward = false;
+                    events.Add(new(time, ScriptedInputKind.KeyUp, "C", Key.C, 0, 0));
                     break;
                 case Move.Jump:
                     events.Add(new(time, ScriptedInputKind.KeyDown, "Space", Key.Space, 0, 0));

@@ -1,7 +1,7 @@
 namespace Limbfall.RunSearch;
 
 /// <summary>Hill climbing on plans: rewrite the seconds before the end of the best run so far, keep what gets further.</summary>
-public sealed class PlanSearch(TrialRunner runner, Random random)
+public sealed class PlanSearch(TrialRunner runner, Random random, bool leans = false)
 {
     private const double Grid = 0.05;
     private const int RobustTrials = 10;
@@ -130,12 +130,14 @@ public sealed class PlanSearch(TrialRunner runner, Random random)
         for (int k = 0; k < count; k++)
         {
             t += Snap(0.15 + random.NextDouble() * 2);
-            Move move = random.Next(10) switch
+            Move move = random.Next(leans ? 14 : 10) switch
             {
                 < 4 => Move.Jump,
                 < 7 => right ? Move.RightOff : Move.RightOn,
                 < 8 => Move.LeftOn,
-                _ => Move.LeftOff,
+                < 10 => Move.LeftOff,
+                < 12 => Move.LeanBackOn,
+                _ => Move.LeanForwardOn,
             };
             if (move is Move.RightOn or Move.RightOff)
             {
@@ -145,10 +147,18 @@ public sealed class PlanSearch(TrialRunner runner, Random random)
             moves.Add((t, move));
         }
 
-        // Whatever was tried, the player drives on afterwards.
+        // Whatever was tried, the player drives on afterwards: a lean is held a moment, then let go.
         if (moves.Any(m => m.Move == Move.LeftOn))
         {
             moves.Add((t += Snap(0.2 + random.NextDouble()), Move.LeftOff));
+        }
+
+        foreach (var (on, off) in new[] { (Move.LeanBackOn, Move.LeanBackOff), (Move.LeanForwardOn, Move.LeanForwardOff) })
+        {
+            if (moves.Any(m => m.Move == on))
+            {
+                moves.Add((t + Snap(0.1 + random.NextDouble() * 1.2), off));
+            }
         }
 
         if (!right)

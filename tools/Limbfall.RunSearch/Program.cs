@@ -8,10 +8,11 @@ namespace Limbfall.RunSearch;
 
 /// <summary>
 /// Looks for a winning input of one level by trial: it keeps the plan that got the rider furthest and
-/// rewrites the last seconds before he died or stuck, until a run wins on the scooter. A win must also
+/// rewrites the last seconds before he died or stuck, until a run wins on his vehicle (the bicycle's leans are
+/// tried too when the level's rider is the father and son: pass "leans" after the seed). A win must also
 /// survive small shifts of its key timings, so it is one a player can repeat.
 /// Usage, from the repository's root:
-///   dotnet run -c Release --project tools/Limbfall.RunSearch -- lv7 [tries] [seed] > tests/runs/lv7.txt
+///   dotnet run -c Release --project tools/Limbfall.RunSearch -- lv7 [tries] [seed] [leans] > tests/runs/lv7.txt
 ///   ... -- lv7 play FILE    where the rider is every half second, and how the run ends
 ///   ... -- lv7 check FILE   how many of 20 runs with every key up to 0.05 s early or late still win
 /// </summary>
@@ -39,7 +40,8 @@ public static class Program
         int tries = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 3000;
         int seed = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 1;
         var runner = new TrialRunner(library, scene);
-        var search = new PlanSearch(runner, new Random(seed));
+        bool leans = args.Length > 3 && args[3] == "leans";
+        var search = new PlanSearch(runner, new Random(seed), leans);
         var plan = search.Find(tries, Console.Error);
         if (plan == null)
         {

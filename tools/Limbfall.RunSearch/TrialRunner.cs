@@ -4,7 +4,7 @@ using Limbfall.Platform.Hosting;
 
 namespace Limbfall.RunSearch;
 
-/// <summary>How a trial ended: won, or the time and the furthest point the rider reached on his scooter.</summary>
+/// <summary>How a trial ended: won, or the time and the furthest point the rider reached on his vehicle.</summary>
 public readonly record struct Outcome(bool Won, double Seconds, float Furthest, string Why);
 
 /// <summary>Plays one plan through a headless session of the real program, watching the rider every frame.</summary>
@@ -35,10 +35,11 @@ public sealed class TrialRunner(IContentSource content, string scene)
             session.RunFrame(HeadlessRunner.FrameTime);
             double t = session.Engine.UnscaledTime;
             var manager = GameManager.instance;
-            var rider = PlayerController.instance;
+            var scooter = PlayerController.instance;
+            var bicycle = WheelsControl.instance;
             if (manager != null && manager.isVictory)
             {
-                return rider != null && !rider.isMan_Alone ? new(true, t, furthest, "won") : new(false, t, furthest, "won crawling");
+                return scooter != null && scooter.isMan_Alone ? new(false, t, furthest, "won crawling") : new(true, t, furthest, "won");
             }
 
             if (manager != null && manager.isGameOver)
@@ -46,15 +47,23 @@ public sealed class TrialRunner(IContentSource content, string scene)
                 return new(false, t, furthest, "died");
             }
 
-            if (rider == null || rider.isMan_Alone)
+            Transform? rider = scooter != null && !scooter.isMan_Alone ? scooter.Transform : bicycle?.Transform;
+            if (rider == null)
             {
-                return new(false, t, furthest, "off the scooter");
+                return new(false, t, furthest, "off the vehicle");
             }
 
-            float x = rider.Transform.Position.X;
+            // A bicycle that went over is lost, though the father may lie there a while before the run ends.
+            if (scooter == null && rider.Up.Y < 0f)
+            {
+                return new(false, t, furthest, "went over");
+            }
+
+            float x = rider.Position.X;
             if (Trace != null && session.Engine.FrameCount % 30 == 0)
             {
-                Trace.WriteLine($"{t:0.00} s: x {x:0.00} y {rider.Transform.Position.Y:0.00} grounded {rider.isGrounded}");
+                bool grounded = scooter != null ? scooter.isGrounded : bicycle!.isGround;
+                Trace.WriteLine($"{t:0.00} s: x {x:0.00} y {rider.Position.Y:0.00} grounded {grounded}");
             }
 
             if (x > furthest + 0.5f)
