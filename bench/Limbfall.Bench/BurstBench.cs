@@ -16,7 +16,7 @@ internal static class BurstBench
             session.RunFrame(BenchContext.FrameTime);
         }
 
-        var player = GameObject.FindWithTag("Player");
+        var player = GameObject.FindWithTag(GameTags.Player);
         var at = player != null ? player.Transform.Position : System.Numerics.Vector3.Zero;
         var clock = new Stopwatch();
 

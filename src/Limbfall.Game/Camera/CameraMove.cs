@@ -33,7 +33,7 @@ public class CameraMove : Behaviour
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (other.CompareTag("Player"))
+        if (other.CompareTag(GameTags.Player))
         {
             Log.Info("go camera go");
             isGo = true;
@@ -42,7 +42,7 @@ public class CameraMove : Behaviour
 
     protected override void OnTriggerExit2D(Collider2D other)
     {
-        if (other.CompareTag("Player"))
+        if (other.CompareTag(GameTags.Player))
         {
             Log.Info("Stop camera");
             isGo = false;

@@ -29,13 +29,13 @@ public class Change_SoundVolume_Enemy_Player : Behaviour
         }
 
         SceneCheck.NoGaps(this, Au_Sources, nameof(Au_Sources));
-        PlayerPos = GameObject.FindWithTag("Player");
+        PlayerPos = GameObject.FindWithTag(GameTags.Player);
     }
 
     protected override void Update()
     {
         // A revive replaces the rider; follow the new one.
-        if (!RiderLookup.Current(ref PlayerPos, "Player"))
+        if (!RiderLookup.Current(ref PlayerPos, GameTags.Player))
         {
             return;
         }

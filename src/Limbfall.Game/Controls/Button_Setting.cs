@@ -8,8 +8,6 @@ namespace Limbfall.Game;
 /// </summary>
 public class Button_Setting : Behaviour
 {
-    public const string PlayerTag = "Player";
-
     /// <summary>The current rider; found again when it is replaced (a revive destroys the old one).</summary>
     [RuntimeState]
     public GameObject? PlayerObj;
@@ -29,7 +27,7 @@ public class Button_Setting : Behaviour
 
     public void Find_Player()
     {
-        PlayerObj = GameObject.FindWithTag(PlayerTag);
+        PlayerObj = GameObject.FindWithTag(GameTags.Player);
     }
 
     // Scooter: one release for all its buttons.

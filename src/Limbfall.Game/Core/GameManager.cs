@@ -13,16 +13,10 @@ namespace Limbfall.Game;
 public class GameManager : Behaviour
 {
     public const string DiedName = "Died";
-    public const string BloodCreateTag = "BloodCreate";
     public const string AdsControlName = "AdsControl";
     public const string ReviveTemplateName = "Revive_project";
     public const string BloodTemplateName = "Blood_Create";
     public const string BloodImpactTemplateName = "BloodFx_impact_col";
-
-    /// <summary>Riders' parts; they never collide with each other.</summary>
-    public const int RiderLayer = 8;
-
-    public const int SecondNoSelfCollisionLayer = 10;
 
     public static GameManager? instance;
 
@@ -64,8 +58,8 @@ public class GameManager : Behaviour
             CreateFromTemplate(AdsControlName);
         }
 
-        Physics2D.IgnoreLayerCollision(RiderLayer, RiderLayer, true);
-        Physics2D.IgnoreLayerCollision(SecondNoSelfCollisionLayer, SecondNoSelfCollisionLayer, true);
+        Physics2D.IgnoreLayerCollision(GameLayers.Rider, GameLayers.Rider, true);
+        Physics2D.IgnoreLayerCollision(GameLayers.RiderSecond, GameLayers.RiderSecond, true);
 
         blood_create_prefabs = LoadTemplate(BloodTemplateName);
         bloodFx_impact_col = LoadTemplate(BloodImpactTemplateName);
@@ -148,7 +142,7 @@ public class GameManager : Behaviour
     /// <summary>One blood burst at a time: skipped while a burst is still in the scene.</summary>
     public void ShowBlood_Created(Vector3 _Pos)
     {
-        if (GameObject.FindWithTag(BloodCreateTag) != null)
+        if (GameObject.FindWithTag(GameTags.BloodCreate) != null)
         {
             return;
         }

@@ -20,7 +20,7 @@ public sealed class LevelSceneRule : ISceneRule
             yield break;
         }
 
-        if (!Any(scene.Roots, go => go.Tag == "Player"))
+        if (!Any(scene.Roots, go => go.Tag == GameTags.Player))
         {
             yield return "the level has no rider (an object tagged \"Player\", such as a copy of Player/SegwayGuy)";
         }
@@ -30,7 +30,7 @@ public sealed class LevelSceneRule : ISceneRule
             yield return "the level has no finish trigger (an object with Victory_Trigger, such as a copy of Level/FinishLine)";
         }
 
-        if (!Any(scene.Roots, go => go.Tag == "Finish"))
+        if (!Any(scene.Roots, go => go.Tag == GameTags.Finish))
         {
             yield return "the level has no container for severed parts (an object tagged \"Finish\", such as a copy of Level/SeveredParts)";
         }

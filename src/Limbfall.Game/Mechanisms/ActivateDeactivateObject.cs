@@ -17,7 +17,7 @@ public class ActivateDeactivateObject : Behaviour
 
     private void Touched(GameObject other)
     {
-        if (triggered || !other.CompareTag("tire"))
+        if (triggered || !other.CompareTag(GameTags.Tire))
         {
             return;
         }

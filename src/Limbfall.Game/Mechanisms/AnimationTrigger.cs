@@ -14,7 +14,7 @@ public class AnimationTrigger : Behaviour
 
     private void Touched(GameObject other)
     {
-        if (other.CompareTag("player"))
+        if (other.CompareTag(GameTags.MotorbikeRider))
         {
             playAnimation();
         }

@@ -65,7 +65,7 @@ public class Change_Player_Property_Trigger : Behaviour
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (!EngineObject.IsAlive(PlayerController.instance) || other.GameObject.Layer != RiderLayers.Parts)
+        if (!EngineObject.IsAlive(PlayerController.instance) || other.GameObject.Layer != GameLayers.Rider)
         {
             return;
         }
@@ -76,7 +76,7 @@ public class Change_Player_Property_Trigger : Behaviour
 
     protected override void OnTriggerExit2D(Collider2D other)
     {
-        if (!EngineObject.IsAlive(PlayerController.instance) || other.GameObject.Layer != RiderLayers.Parts)
+        if (!EngineObject.IsAlive(PlayerController.instance) || other.GameObject.Layer != GameLayers.Rider)
         {
             return;
         }
@@ -146,7 +146,7 @@ public class Change_Player_Property_Trigger : Behaviour
 
     public void Get_Parent(bool isParent)
     {
-        var player = GameObject.FindWithTag("Player");
+        var player = GameObject.FindWithTag(GameTags.Player);
         if (player == null)
         {
             return;
@@ -182,7 +182,7 @@ public class Change_Player_Property_Trigger : Behaviour
         return EngineObject.IsAlive(body) ? body : null;
     }
 
-    private static Rigidbody2D? RiderRoot() => GameObject.FindWithTag("Player")?.GetComponent<Rigidbody2D>();
+    private static Rigidbody2D? RiderRoot() => GameObject.FindWithTag(GameTags.Player)?.GetComponent<Rigidbody2D>();
 
     private static void SetStandHinge(bool enabled)
     {

@@ -44,7 +44,7 @@ public class Delay_Trigger : Behaviour
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (other.GameObject.Layer != RiderLayers.Parts)
+        if (other.GameObject.Layer != GameLayers.Rider)
         {
             return;
         }
@@ -72,7 +72,7 @@ public class Delay_Trigger : Behaviour
 
     protected override void OnTriggerExit2D(Collider2D other)
     {
-        if (other.GameObject.Layer != RiderLayers.Parts)
+        if (other.GameObject.Layer != GameLayers.Rider)
         {
             return;
         }
@@ -105,7 +105,7 @@ public class Delay_Trigger : Behaviour
             yield break;
         }
 
-        var body = GameObject.FindWithTag("Player")?.GetComponent<Rigidbody2D>();
+        var body = GameObject.FindWithTag(GameTags.Player)?.GetComponent<Rigidbody2D>();
         if (body == null)
         {
             yield break;

@@ -29,11 +29,11 @@ public class DuoiMuiTen_Trigger : Behaviour
         }
 
         var hit = other.GameObject;
-        if (hit.Layer == RiderLayers.Parts)
+        if (hit.Layer == GameLayers.Rider)
         {
             StickIntoPart(hit);
         }
-        else if (hit.Layer == RiderLayers.Ground)
+        else if (hit.Layer == GameLayers.Ground)
         {
             StickIntoGround();
         }
@@ -71,7 +71,7 @@ public class DuoiMuiTen_Trigger : Behaviour
 
         // The dad-and-son rider's bicycle and seat do not bleed; only the man does.
         bool dadSonInScene = EngineObject.IsAlive(PlayerControll_An.instance);
-        bool flesh = part.CompareTag("Man") || part.CompareTag("ManBody");
+        bool flesh = part.CompareTag(GameTags.Man) || part.CompareTag(GameTags.ManBody);
         if (!dadSonInScene || flesh)
         {
             if (EngineObject.IsAlive(objBlood))

@@ -14,7 +14,7 @@ public class Enemy_drag : Behaviour
 
     public void GetChar_by_Name()
     {
-        var player = GameObject.FindWithTag("Player");
+        var player = GameObject.FindWithTag(GameTags.Player);
         Char = (player?.Name) switch
         {
             "DadSon" => 2,
@@ -28,12 +28,12 @@ public class Enemy_drag : Behaviour
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         var part = other.GameObject;
-        if (part.Layer != RiderLayers.Parts || part.CompareTag("Baby") || part.CompareTag("BikeBody"))
+        if (part.Layer != GameLayers.Rider || part.CompareTag(GameTags.Baby) || part.CompareTag(GameTags.BikeBody))
         {
             return;
         }
 
-        var player = GameObject.FindWithTag("Player");
+        var player = GameObject.FindWithTag(GameTags.Player);
         if (player != null)
         {
             GameManager.Disable_All_Scripts_On_Child(player);
@@ -50,7 +50,7 @@ public class Enemy_drag : Behaviour
             body.BodyType = RigidbodyType2D.Static;
         }
 
-        var carried = Char == 1 ? player : GameObject.FindWithTag("Man");
+        var carried = Char == 1 ? player : GameObject.FindWithTag(GameTags.Man);
         if (carried != null)
         {
             carried.Transform.SetParent(Transform, worldPositionStays: true);

@@ -11,7 +11,7 @@ public class Enviroment_showhide_Obj : Behaviour
 
     protected override void Start()
     {
-        PlayerTrans = GameObject.FindWithTag("Player");
+        PlayerTrans = GameObject.FindWithTag(GameTags.Player);
         if (PlayerTrans == null)
         {
             Log.Error($"Enviroment_showhide_Obj on '{GameObject.Name}': no object tagged \"Player\" for 'PlayerTrans'; the scenery stays as it is");
@@ -23,7 +23,7 @@ public class Enviroment_showhide_Obj : Behaviour
     public void Show_Hide()
     {
         // After a revive the scenery follows the new rider.
-        if (!RiderLookup.Current(ref PlayerTrans, "Player"))
+        if (!RiderLookup.Current(ref PlayerTrans, GameTags.Player))
         {
             return;
         }

@@ -19,7 +19,7 @@ public class Lookat_Player : Behaviour
 
     protected override void Start()
     {
-        playerPos = GameObject.FindWithTag("PlayerTarget");
+        playerPos = GameObject.FindWithTag(GameTags.PlayerTarget);
         if (playerPos == null)
         {
             Log.Error($"Lookat_Player on '{GameObject.Name}': no object tagged \"PlayerTarget\" for 'playerPos'; the launcher will not fire");
@@ -29,7 +29,7 @@ public class Lookat_Player : Behaviour
     protected override void Update()
     {
         // A revive brings a new rider with a new aim point; until one exists the launcher keeps its last answer.
-        if (!RiderLookup.Current(ref playerPos, "PlayerTarget"))
+        if (!RiderLookup.Current(ref playerPos, GameTags.PlayerTarget))
         {
             return;
         }

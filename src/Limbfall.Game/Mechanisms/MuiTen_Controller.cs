@@ -26,7 +26,7 @@ public class MuiTen_Controller : Behaviour
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (other.GameObject.Layer == RiderLayers.Parts)
+        if (other.GameObject.Layer == GameLayers.Rider)
         {
             isPush_Enable = true;
         }
@@ -34,7 +34,7 @@ public class MuiTen_Controller : Behaviour
 
     protected override void OnTriggerExit2D(Collider2D other)
     {
-        if (other.GameObject.Layer == RiderLayers.Parts)
+        if (other.GameObject.Layer == GameLayers.Rider)
         {
             isPush_Enable = false;
         }
@@ -47,7 +47,7 @@ public class MuiTen_Controller : Behaviour
             return;
         }
 
-        var body = GameObject.FindWithTag("Player")?.GetComponent<Rigidbody2D>();
+        var body = GameObject.FindWithTag(GameTags.Player)?.GetComponent<Rigidbody2D>();
         body?.AddForce(new Vector2(Force_Vector.X, Force_Vector.Y), ForceMode2D.Impulse);
     }
 }

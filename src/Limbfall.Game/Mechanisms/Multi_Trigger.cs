@@ -15,7 +15,7 @@ public class Multi_Trigger : Behaviour
     [RuntimeState] public bool isTouched;
 
     public string strTag_Collider = "";
-    public int Layer_Collider = RiderLayers.Parts;
+    public int Layer_Collider = GameLayers.Rider;
 
     public List<GameObject> Obj_hide = new();
     public List<GameObject> Obj_show = new();

@@ -18,7 +18,7 @@ public class Multi_Trigger_flipflop : Behaviour
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (other.GameObject.Layer != RiderLayers.Parts)
+        if (other.GameObject.Layer != GameLayers.Rider)
         {
             return;
         }
@@ -29,7 +29,7 @@ public class Multi_Trigger_flipflop : Behaviour
 
     protected override void OnTriggerExit2D(Collider2D other)
     {
-        if (other.GameObject.Layer != RiderLayers.Parts)
+        if (other.GameObject.Layer != GameLayers.Rider)
         {
             return;
         }

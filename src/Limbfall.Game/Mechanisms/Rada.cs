@@ -14,7 +14,7 @@ public class Rada : Behaviour
     protected override void Start()
     {
         SceneCheck.Require(this, objMine, nameof(objMine));
-        posPlayer = GameObject.FindWithTag("Player");
+        posPlayer = GameObject.FindWithTag(GameTags.Player);
         if (posPlayer == null)
         {
             Log.Error($"Rada on '{GameObject.Name}': no object tagged \"Player\" for 'posPlayer'; the mine will not move");
@@ -25,7 +25,7 @@ public class Rada : Behaviour
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (other.GameObject.Layer != RiderLayers.Parts)
+        if (other.GameObject.Layer != GameLayers.Rider)
         {
             return;
         }
@@ -36,7 +36,7 @@ public class Rada : Behaviour
 
     protected override void OnTriggerExit2D(Collider2D other)
     {
-        if (other.GameObject.Layer != RiderLayers.Parts)
+        if (other.GameObject.Layer != GameLayers.Rider)
         {
             return;
         }
@@ -51,7 +51,7 @@ public class Rada : Behaviour
     protected override void Update()
     {
         // After a revive the mine chases the new rider.
-        if (!isGo_TargetEnable || !EngineObject.IsAlive(objMine) || !RiderLookup.Current(ref posPlayer, "Player"))
+        if (!isGo_TargetEnable || !EngineObject.IsAlive(objMine) || !RiderLookup.Current(ref posPlayer, GameTags.Player))
         {
             return;
         }

@@ -15,7 +15,7 @@ public class Switch_ChongThut_Trigger : Behaviour
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (other.GameObject.Layer != RiderLayers.Parts)
+        if (other.GameObject.Layer != GameLayers.Rider)
         {
             return;
         }

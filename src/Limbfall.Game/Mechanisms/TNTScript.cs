@@ -27,7 +27,7 @@ public class TNTScript : Behaviour
         for (int i = 0; i < hits.Length; i++)
         {
             var col = hits[i];
-            if (!col.CompareTag("box"))
+            if (!col.CompareTag(GameTags.Box))
             {
                 continue;
             }

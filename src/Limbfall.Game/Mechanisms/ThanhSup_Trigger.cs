@@ -16,7 +16,7 @@ public class ThanhSup_Trigger : Behaviour
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (other.GameObject.Layer == RiderLayers.Parts)
+        if (other.GameObject.Layer == GameLayers.Rider)
         {
             Go();
         }

@@ -13,11 +13,6 @@ namespace Limbfall.Game;
 public class Revive_Manager : Behaviour
 {
     public const string RewardTemplatePrefix = "Player/";
-    public const string FinishTag = "Finish";
-
-    /// <summary>Layer that stops meeting the riders' layers once a revive video has been watched.</summary>
-    public const int ReviveLayer = 11;
-
     private const float FirstStepWait = 0.1f;
     private const float StepWait = 1f;
     private const float MarkerLeftOfCamera = 4f;
@@ -45,7 +40,7 @@ public class Revive_Manager : Behaviour
     public UiText? txtCount;
 
     private string PlayerName = string.Empty;
-    private string PlayerTag = Button_Setting.PlayerTag;
+    private string PlayerTag = GameTags.Player;
     private int Revive_Times = 1;
     private int CountMax = 10;
     private int Count;
@@ -66,7 +61,7 @@ public class Revive_Manager : Behaviour
     {
         isCrashtrail2 = EngineObject.IsAlive(GameManager.instance);
         Log.Info("isCrashtrail2 = " + (isCrashtrail2 ? "True" : "False"));
-        PlayerTag = isCrashtrail2 ? Button_Setting.PlayerTag : "bikebody";
+        PlayerTag = isCrashtrail2 ? GameTags.Player : GameTags.Motorbike;
         FindPlayer();
     }
 
@@ -131,8 +126,8 @@ public class Revive_Manager : Behaviour
         Log.Info("you's watched the Video Ads");
         SceneRefs.SetActive(this, panel_revive, nameof(panel_revive), false);
         SceneRefs.SetActive(this, panel_select_pos, nameof(panel_select_pos), true);
-        Physics2D.IgnoreLayerCollision(ReviveLayer, GameManager.RiderLayer, true);
-        Physics2D.IgnoreLayerCollision(ReviveLayer, GameManager.SecondNoSelfCollisionLayer, true);
+        Physics2D.IgnoreLayerCollision(GameLayers.Revived, GameLayers.Rider, true);
+        Physics2D.IgnoreLayerCollision(GameLayers.Revived, GameLayers.RiderSecond, true);
         if (!SceneRefs.Check(this, revivePos, nameof(revivePos)))
         {
             return;
@@ -187,7 +182,7 @@ public class Revive_Manager : Behaviour
         PlayerObj = Instantiate(template, revivePos.Transform.Position, Quaternion.Identity);
         if (isCrashtrail2)
         {
-            var parts = GameObject.FindWithTag(FinishTag);
+            var parts = GameObject.FindWithTag(GameTags.Finish);
             if (parts != null)
             {
                 GameManager.Disable_All_Scripts_On_Child(parts);

@@ -7,7 +7,7 @@ public class Victory_Trigger : Behaviour
 {
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (other.GameObject.Layer != GameManager.RiderLayer)
+        if (other.GameObject.Layer != GameLayers.Rider)
         {
             return;
         }

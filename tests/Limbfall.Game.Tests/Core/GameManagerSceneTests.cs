@@ -84,7 +84,7 @@ public sealed class GameManagerSceneTests
         gm.ShowBlood_Created(at);
         gm.ShowBlood_Created(new Vector3(9f, 9f, 0f));
 
-        var bursts = GameObject.FindGameObjectsWithTag("BloodCreate");
+        var bursts = GameObject.FindGameObjectsWithTag(GameTags.BloodCreate);
         Assert.Single(bursts);
         Assert.Equal(at, bursts[0].Transform.Position);
         Assert.Equal(1, CountNamed(world, "BloodFx_impact_col"));
@@ -92,7 +92,7 @@ public sealed class GameManagerSceneTests
         EngineObject.Destroy(bursts[0]);
         world.Frames(1);
         gm.ShowBlood_Created(at);
-        Assert.Single(GameObject.FindGameObjectsWithTag("BloodCreate"));
+        Assert.Single(GameObject.FindGameObjectsWithTag(GameTags.BloodCreate));
         Assert.Equal(2, CountNamed(world, "BloodFx_impact_col"));
     }
 
@@ -107,7 +107,7 @@ public sealed class GameManagerSceneTests
         gm.ShowBlood_Created(Vector3.Zero);
 
         Assert.Contains("error: GameManager on 'GameManager': no template named 'Blood_Create'", world.Log.Lines);
-        Assert.Empty(GameObject.FindGameObjectsWithTag("BloodCreate"));
+        Assert.Empty(GameObject.FindGameObjectsWithTag(GameTags.BloodCreate));
     }
 
     [Fact]

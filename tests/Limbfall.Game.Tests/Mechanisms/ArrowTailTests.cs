@@ -38,7 +38,7 @@ public sealed class ArrowTailTests
 
         var part = Touch.Part("Arm", tag: partTag);
         part.AddComponent<ShapeRenderer>().SortingOrder = 12;
-        var ground = Touch.Part("Ground", Touch.GroundLayer);
+        var ground = Touch.Part("Ground", GameLayers.Ground);
         var roots = new List<GameObject> { anchor, arrow, part, ground, EffectSounds.Manager() };
         if (dadSonInScene)
         {

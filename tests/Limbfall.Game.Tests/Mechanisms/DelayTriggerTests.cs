@@ -21,7 +21,7 @@ public sealed class DelayTriggerTests
         public required List<GameObject> Parts { get; init; }
     }
 
-    private static Rig Start(Action<Delay_Trigger>? setup = null, int parts = 3, int partLayer = Touch.RiderLayer, params GameObject[] extra)
+    private static Rig Start(Action<Delay_Trigger>? setup = null, int parts = 3, int partLayer = GameLayers.Rider, params GameObject[] extra)
     {
         var player = new GameObject("SegwayGuy") { Tag = "Player" };
         var body = Touch.FloatingBody(player);
@@ -237,7 +237,7 @@ public sealed class DelayTriggerTests
         zone.AddComponent<BoxCollider2D>().IsTrigger = true;
         var trigger = zone.AddComponent<Delay_Trigger>();
         trigger.obj_Show.Add(shown);
-        var part = new GameObject("Head") { Layer = Touch.RiderLayer };
+        var part = new GameObject("Head") { Layer = GameLayers.Rider };
         part.AddComponent<CircleCollider2D>().Radius = 0.2f;
         part.AddComponent<Rigidbody2D>();
         using var world = TestWorld.Start(shown, zone, part);

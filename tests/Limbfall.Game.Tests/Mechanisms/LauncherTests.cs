@@ -13,7 +13,7 @@ public sealed class LauncherTests
         public required Call_Prefab_AddForce Gun { get; init; }
         public required GameObject Aim { get; init; }
 
-        public GameObject[] Arrows => GameObject.FindGameObjectsWithTag("Arrow");
+        public GameObject[] Arrows => GameObject.FindGameObjectsWithTag(GameTags.Arrow);
     }
 
     /// <summary>An arrow template: a floating body whose tip carries the "Arrow" tag.</summary>

@@ -5,11 +5,8 @@ namespace Limbfall.Game.Tests.Mechanisms;
 /// <summary>Objects that touch mechanisms, and the trigger messages they send, without waiting for physics to bring them together.</summary>
 internal static class Touch
 {
-    public const int RiderLayer = 8;
-    public const int GroundLayer = 9;
-
     /// <summary>An object with a box collider on <paramref name="layer"/>.</summary>
-    public static GameObject Part(string name = "Part", int layer = RiderLayer, string tag = GameObject.Untagged)
+    public static GameObject Part(string name = "Part", int layer = GameLayers.Rider, string tag = GameObject.Untagged)
     {
         var go = new GameObject(name) { Layer = layer, Tag = tag };
         go.AddComponent<BoxCollider2D>();

@@ -70,7 +70,7 @@ public sealed class LevelScene
         camera.OrthographicSize = 5f;
         cameraObject.Transform.Position = cameraAt ?? new Vector3(10f, 3f, -10f);
 
-        var finish = new GameObject("Body_out") { Tag = Revive_Manager.FinishTag };
+        var finish = new GameObject("Body_out") { Tag = GameTags.Finish };
         Child(finish, "Head", active: true);
 
         var rider = NewRider(riderName);
@@ -115,7 +115,7 @@ public sealed class LevelScene
         }
     }
 
-    public int Riders => World.Engine.Objects.Count(o => o.CompareTag("Player") && !o.IsDestroyed);
+    public int Riders => World.Engine.Objects.Count(o => o.CompareTag(GameTags.Player) && !o.IsDestroyed);
 
     private static GameObject NewRider(string name) => new(name) { Tag = "Player" };
 

@@ -158,7 +158,7 @@ internal sealed partial class PlayedGame : IDisposable
     public string Text(string path) => Object(path).GetComponent<UiText>()!.Text;
 
     /// <summary>Live objects tagged as the character riders are.</summary>
-    public List<GameObject> Riders() => Engine.Objects.Where(o => !o.IsDestroyed && o.CompareTag(Button_Setting.PlayerTag)).ToList();
+    public List<GameObject> Riders() => Engine.Objects.Where(o => !o.IsDestroyed && o.CompareTag(GameTags.Player)).ToList();
 
     public void Dispose()
     {

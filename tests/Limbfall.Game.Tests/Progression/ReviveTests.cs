@@ -141,7 +141,7 @@ public sealed class ReviveTests
 
             Assert.True(level.Rider.IsDestroyed);
             Assert.Equal(1, level.Riders);
-            var fresh = GameObject.FindWithTag("Player")!;
+            var fresh = GameObject.FindWithTag(GameTags.Player)!;
             Assert.Equal("SegwayGuy", fresh.Name);
             Assert.Same(fresh, level.Revive.PlayerObj);
             Assert.Equal(new Vector3(2f, 1f, 0.5f), fresh.Transform.Position);

@@ -17,7 +17,7 @@ internal static class RigParts
     /// <summary>A wide slab of ground (layer 9) whose top is at y = -1.</summary>
     public static GameObject Ground()
     {
-        var go = new GameObject("Ground") { Layer = CheckForGround.GroundLayer };
+        var go = new GameObject("Ground") { Layer = GameLayers.Ground };
         go.Transform.Position = new Vector3(0f, -2f, 0f);
         go.AddComponent<BoxCollider2D>().Size = new Vector2(400f, 2f);
         return go;

@@ -9,7 +9,7 @@ namespace Limbfall.Game;
 public sealed class BloodDrop : Behaviour
 {
     /// <summary>Layer of the level's ground.</summary>
-    public int groundLayer = 9;
+    public int groundLayer = GameLayers.Ground;
 
     private Rigidbody2D? _body;
 

@@ -10,11 +10,6 @@ namespace Limbfall.Game;
 /// </summary>
 public abstract class BodyPart : Behaviour
 {
-    public const string EnemyTag = "Enemy";
-    public const string ArrowTag = "Arrow";
-    public const string EnemyDragTag = "Enemy_Drag";
-    public const string ExplorerTag = "Explorer";
-
     /// <summary>Seconds a cut part stays with the rider before it joins the container.</summary>
     protected const float GetOutDelay = 2f;
 
@@ -114,7 +109,7 @@ public abstract class BodyPart : Behaviour
 
         if (leaveRiderLayer)
         {
-            GameObject.Layer = 0;
+            GameObject.Layer = GameLayers.Default;
         }
     }
 

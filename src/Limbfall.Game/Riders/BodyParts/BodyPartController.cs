@@ -24,7 +24,7 @@ public class BodyPartController : BodyPart
 
         switch (other.Tag)
         {
-            case EnemyTag:
+            case GameTags.Enemy:
                 ShowBlood();
                 if (rider.isBlood)
                 {
@@ -36,7 +36,7 @@ public class BodyPartController : BodyPart
                 }
 
                 break;
-            case ArrowTag:
+            case GameTags.Arrow:
                 if (!rider.isBlood)
                 {
                     // Untagged at once, so one arrow touching two parts counts once.
@@ -45,7 +45,7 @@ public class BodyPartController : BodyPart
                 }
 
                 break;
-            case EnemyDragTag:
+            case GameTags.EnemyDrag:
                 ShowBlood();
                 if (rider.isGhim)
                 {
@@ -64,7 +64,7 @@ public class BodyPartController : BodyPart
 
                 rider.isGhim = true;
                 break;
-            case ExplorerTag:
+            case GameTags.Explorer:
                 ShowBlood();
                 if (rider.isBlood)
                 {
@@ -89,7 +89,7 @@ public class BodyPartController : BodyPart
         isCutted = true;
         var rider = PlayerController.instance;
         var parent = Transform.Parent;
-        bool inContainer = parent != null && parent.CompareTag(PlayerController.ContainerTag);
+        bool inContainer = parent != null && parent.CompareTag(GameTags.Finish);
         if (!IsGameOver && !inContainer && EngineObject.IsAlive(rider))
         {
             rider.Scream(5);

@@ -9,8 +9,6 @@ namespace Limbfall.Game;
 /// </summary>
 public class CheckForGround : Behaviour
 {
-    public const int GroundLayer = 9;
-
     /// <summary>How long the answer stays "on the ground" after contact ends.</summary>
     public const float GraceSeconds = 0.5f;
 
@@ -47,7 +45,7 @@ public class CheckForGround : Behaviour
 
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
-        if (collision.GameObject.Layer != GroundLayer)
+        if (collision.GameObject.Layer != GameLayers.Ground)
         {
             return;
         }
@@ -63,7 +61,7 @@ public class CheckForGround : Behaviour
 
     protected override void OnCollisionStay2D(Collision2D collision)
     {
-        if (collision.GameObject.Layer == GroundLayer)
+        if (collision.GameObject.Layer == GameLayers.Ground)
         {
             isOnGround = true;
         }
@@ -71,7 +69,7 @@ public class CheckForGround : Behaviour
 
     protected override void OnCollisionExit2D(Collision2D collision)
     {
-        if (collision.GameObject.Layer != GroundLayer)
+        if (collision.GameObject.Layer != GameLayers.Ground)
         {
             return;
         }

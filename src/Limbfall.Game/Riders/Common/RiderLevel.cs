@@ -40,14 +40,13 @@ internal static class RiderLevel
     /// </summary>
     public static Transform? FindContainer(string rider, string objectName)
     {
-        var container = GameObject.FindWithTag(ContainerTag)?.Transform;
+        var container = GameObject.FindWithTag(GameTags.Finish)?.Transform;
         if (container == null)
         {
-            Log.Error($"{rider} on '{objectName}': Body_out: the scene has no object tagged \"{ContainerTag}\"");
+            Log.Error($"{rider} on '{objectName}': Body_out: the scene has no object tagged \"{GameTags.Finish}\"");
         }
 
         return container;
     }
 
-    public const string ContainerTag = "Finish";
 }

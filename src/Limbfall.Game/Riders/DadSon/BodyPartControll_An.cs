@@ -10,8 +10,6 @@ namespace Limbfall.Game;
 /// </summary>
 public class BodyPartControll_An : BodyPart
 {
-    public const string TireTag = "tire";
-
     /// <summary>Seconds after bursting before the emptied part is fixed in place.</summary>
     private const float FreezeDelay = 3f;
 
@@ -37,7 +35,7 @@ public class BodyPartControll_An : BodyPart
 
         switch (other.Tag)
         {
-            case EnemyTag:
+            case GameTags.Enemy:
                 ShowBlood();
                 if (!father.isBlood)
                 {
@@ -56,7 +54,7 @@ public class BodyPartControll_An : BodyPart
                 }
 
                 break;
-            case ArrowTag:
+            case GameTags.Arrow:
                 if (!father.isBlood)
                 {
                     // Untagged at once, so one arrow passing through two parts counts once.
@@ -65,7 +63,7 @@ public class BodyPartControll_An : BodyPart
                 }
 
                 break;
-            case EnemyDragTag:
+            case GameTags.EnemyDrag:
                 ShowBlood();
                 if (!father.isGhim)
                 {
@@ -73,7 +71,7 @@ public class BodyPartControll_An : BodyPart
                 }
 
                 break;
-            case ExplorerTag:
+            case GameTags.Explorer:
                 ShowBlood();
                 if (father.isBlood)
                 {
@@ -97,12 +95,12 @@ public class BodyPartControll_An : BodyPart
             return;
         }
 
-        if (collision.GameObject.CompareTag(TireTag))
+        if (collision.GameObject.CompareTag(GameTags.Tire))
         {
             father.Explore(ID);
         }
 
-        if (ID == PlayerControll_An.Head && collision.GameObject.Layer == CheckForGround.GroundLayer)
+        if (ID == PlayerControll_An.Head && collision.GameObject.Layer == GameLayers.Ground)
         {
             father.CheckCollision_To_Ground(collision.RelativeVelocity.Length());
         }

@@ -9,8 +9,6 @@ namespace Limbfall.Game;
 /// </summary>
 public partial class PlayerControll_An : Behaviour
 {
-    public const string ContainerTag = "Finish";
-
     /// <summary>Entries of <see cref="bodyList"/>, by part.</summary>
     public const int Torso = 0;
     public const int Head = 1;

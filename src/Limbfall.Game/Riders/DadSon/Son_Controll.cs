@@ -38,7 +38,7 @@ public class Son_Controll : Behaviour
             return;
         }
 
-        if (other.CompareTag(BodyPart.EnemyTag) || other.CompareTag(BodyPart.ExplorerTag) || other.CompareTag(BodyPart.EnemyDragTag))
+        if (other.CompareTag(GameTags.Enemy) || other.CompareTag(GameTags.Explorer) || other.CompareTag(GameTags.EnemyDrag))
         {
             Log.Info("son die");
             LetGo();
@@ -48,7 +48,7 @@ public class Son_Controll : Behaviour
 
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
-        if (collision.GameObject.CompareTag(BodyPartControll_An.TireTag))
+        if (collision.GameObject.CompareTag(GameTags.Tire))
         {
             Sound_Random_Ahh_Clips();
         }
@@ -85,7 +85,7 @@ public class Son_Controll : Behaviour
     private IEnumerator Delay_After_Break(float timer)
     {
         yield return new WaitForSeconds(timer);
-        GameObject.Layer = 0;
+        GameObject.Layer = GameLayers.Default;
         var father = PlayerControll_An.instance;
         bool gameOver = EngineObject.IsAlive(GameManager.instance) && GameManager.instance.isGameOver;
         if (!gameOver && EngineObject.IsAlive(father))
@@ -137,11 +137,11 @@ public class Son_Controll : Behaviour
 
     private static void MoveToLooseLayer(GameObject item)
     {
-        item.Layer = 0;
+        item.Layer = GameLayers.Default;
         var children = item.Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
-            children[i].GameObject.Layer = 0;
+            children[i].GameObject.Layer = GameLayers.Default;
         }
     }
 }

@@ -11,8 +11,6 @@ namespace Limbfall.Game;
 /// </summary>
 public partial class PlayerController : Behaviour
 {
-    public const string ContainerTag = "Finish";
-
     /// <summary>Minimum time in the air before touching ground counts as a landing.</summary>
     private const float LandingGraceSeconds = 0.3f;
 
@@ -104,11 +102,11 @@ public partial class PlayerController : Behaviour
 
     protected override void Start()
     {
-        var container = GameObject.FindWithTag(ContainerTag);
+        var container = GameObject.FindWithTag(GameTags.Finish);
         Body_out = container?.Transform;
         if (container == null)
         {
-            Log.Error($"PlayerController on '{Name}': Body_out: the scene has no object tagged \"{ContainerTag}\"");
+            Log.Error($"PlayerController on '{Name}': Body_out: the scene has no object tagged \"{GameTags.Finish}\"");
         }
 
         if (myWheel != null)

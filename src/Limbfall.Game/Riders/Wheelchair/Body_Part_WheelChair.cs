@@ -32,17 +32,17 @@ public class Body_Part_WheelChair : BodyPart
 
         switch (other.Tag)
         {
-            case EnemyTag:
+            case GameTags.Enemy:
                 ShowBlood();
                 rider.TouchEnemy_NoBloods(ID);
                 Log.Info("body part: trigger enter ID = " + ID.ToString(CultureInfo.InvariantCulture));
                 break;
-            case ArrowTag:
+            case GameTags.Arrow:
                 // Untagged at once, so one arrow touching two parts counts once.
                 other.Tag = GameObject.Untagged;
                 rider.TouchArrow_NoBloods(ID);
                 break;
-            case EnemyDragTag:
+            case GameTags.EnemyDrag:
                 ShowBlood();
                 if (!rider.isGhim)
                 {
@@ -50,7 +50,7 @@ public class Body_Part_WheelChair : BodyPart
                 }
 
                 break;
-            case ExplorerTag:
+            case GameTags.Explorer:
                 ShowBlood();
                 rider.TouchEnemy_NoBloods(ID);
                 break;
@@ -60,7 +60,7 @@ public class Body_Part_WheelChair : BodyPart
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
         var rider = WheelChair_Control.instance;
-        if (ID == WheelChair_Control.Head && EngineObject.IsAlive(rider) && collision.GameObject.Layer == CheckForGround.GroundLayer)
+        if (ID == WheelChair_Control.Head && EngineObject.IsAlive(rider) && collision.GameObject.Layer == GameLayers.Ground)
         {
             rider.CheckCollision_To_Ground(collision.RelativeVelocity.Length());
         }

@@ -19,7 +19,7 @@ public sealed class BloodTests
 
     private static int Drops(TestWorld world) => world.Engine.Objects.Count(o => o.Name == "Blood_Drop" && !o.IsDestroyed);
 
-    private static bool BurstExists => GameObject.FindWithTag("BloodCreate") != null;
+    private static bool BurstExists => GameObject.FindWithTag(GameTags.BloodCreate) != null;
 
     [Fact]
     public void OnlyOneBurstExistsAtATimeAndEachLastsFourSeconds()
@@ -28,13 +28,13 @@ public sealed class BloodTests
         GameManager.instance!.ShowBlood_Created(Vector3.Zero);
         GameManager.instance.ShowBlood_Created(new Vector3(3f, 0f, 0f));
         world.Frames(1);
-        Assert.Single(GameObject.FindGameObjectsWithTag("BloodCreate"));
+        Assert.Single(GameObject.FindGameObjectsWithTag(GameTags.BloodCreate));
         Assert.Equal(5, Drops(world));
 
         world.Seconds(3.9f);
         GameManager.instance.ShowBlood_Created(Vector3.Zero);
         world.Frames(1);
-        Assert.Single(GameObject.FindGameObjectsWithTag("BloodCreate"));
+        Assert.Single(GameObject.FindGameObjectsWithTag(GameTags.BloodCreate));
 
         world.Seconds(0.2f);
         Assert.False(BurstExists);

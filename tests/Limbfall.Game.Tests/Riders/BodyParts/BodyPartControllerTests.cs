@@ -8,7 +8,7 @@ public sealed class BodyPartControllerTests
 {
     private const int RightHand = 4;
 
-    private static bool BurstExists => GameObject.FindWithTag("BloodCreate") != null;
+    private static bool BurstExists => GameObject.FindWithTag(GameTags.BloodCreate) != null;
 
     [Theory]
     [InlineData("Enemy", true, true, "cut")]
@@ -119,7 +119,7 @@ public sealed class BodyPartControllerTests
         Assert.Same(rig.Rider.Transform, part.Transform.Parent);
         rig.World.Seconds(0.2f);
         Assert.Same(rig.Container, part.Transform.Parent);
-        Assert.Equal(ScooterRig.RiderLayer, part.GameObject.Layer);
+        Assert.Equal(GameLayers.Rider, part.GameObject.Layer);
     }
 
     [Fact]

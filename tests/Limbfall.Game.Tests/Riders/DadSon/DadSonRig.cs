@@ -16,8 +16,6 @@ namespace Limbfall.Game.Tests.Riders.DadSon;
 /// </summary>
 internal sealed class DadSonRig : IDisposable
 {
-    public const int RiderLayer = 8;
-
     // Part positions relative to the frame, by ID; kept apart so a small hazard touches one part only.
     private static readonly Vector2[] PartOffsets =
     [
@@ -32,7 +30,7 @@ internal sealed class DadSonRig : IDisposable
         World = world;
         Father = PlayerControll_An.instance!;
         Manager = GameManager.instance!;
-        Container = GameObject.FindWithTag("Finish")!.Transform;
+        Container = GameObject.FindWithTag(GameTags.Finish)!.Transform;
         Parts = Father.bodyList.Select(p => p!).ToArray();
         Son = GameObject.FindObjectOfType<Son_Controll>()!;
     }
@@ -157,7 +155,7 @@ internal sealed class DadSonRig : IDisposable
 
     private static GameObject NewRider(float childBreakForce)
     {
-        var root = new GameObject("DadSon") { Tag = "Player", Layer = RiderLayer };
+        var root = new GameObject("DadSon") { Tag = "Player", Layer = GameLayers.Rider };
         root.Transform.Position = new Vector3(0f, 2f, 0f);
         var frame = root.AddComponent<Rigidbody2D>();
         frame.BodyType = RigidbodyType2D.Kinematic;

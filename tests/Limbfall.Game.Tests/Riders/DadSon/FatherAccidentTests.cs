@@ -144,7 +144,7 @@ public sealed class FatherAccidentTests
         Assert.Equal([4], rig.Exploded());
         Assert.Equal(1, rig.World.Count("ID : 4;Enemy Name = Hazard"));
         Assert.Equal(1, rig.World.Count("PlayerControll explore ID = 4"));
-        Assert.NotNull(GameObject.FindWithTag("BloodCreate"));
+        Assert.NotNull(GameObject.FindWithTag(GameTags.BloodCreate));
     }
 
     [Theory]

@@ -34,7 +34,7 @@ public sealed class GrabbedFatherTests
         rig.World.Frames(3);
 
         Assert.Equal(1, rig.World.Count("Enemy Drag; char = 2"));
-        var man = GameObject.FindWithTag("Man")!;
+        var man = GameObject.FindWithTag(GameTags.Man)!;
         Assert.Same(enemy.Transform, man.Transform.Parent);
         Assert.Equal(RigidbodyType2D.Static, leg.GetComponent<Rigidbody2D>()!.BodyType);
         Assert.NotSame(enemy.Transform, rig.Son.Transform.Parent);
@@ -49,6 +49,6 @@ public sealed class GrabbedFatherTests
         rig.World.Frames(3);
 
         Assert.Equal(0, rig.World.Count("Disable_All_Scripts_On_Child: DadSon"));
-        Assert.Same(rig.Father.Transform, GameObject.FindWithTag("Man")!.Transform.Parent);
+        Assert.Same(rig.Father.Transform, GameObject.FindWithTag(GameTags.Man)!.Transform.Parent);
     }
 }

@@ -10,7 +10,7 @@ public sealed class GroundSensorTests
     private const float Radius = 0.25f;
 
     /// <summary>A wheel with the sensor resting on a floor whose top is at y = 0, on <paramref name="floorLayer"/>.</summary>
-    private static (TestWorld World, CheckForGround Sensor, Rigidbody2D Body) Start(int floorLayer = CheckForGround.GroundLayer)
+    private static (TestWorld World, CheckForGround Sensor, Rigidbody2D Body) Start(int floorLayer = GameLayers.Ground)
     {
         var world = TestWorld.Start(() =>
         {

@@ -47,9 +47,9 @@ public sealed class ShippedDadSonTests
         Assert.All(father.bodyList, (part, id) => Assert.Equal(id, part!.ID));
         Assert.Equal("Man", father.bodyList[0]!.Transform.Parent!.Tag);
         Assert.Equal("Baby", GameObject.FindObjectOfType<Son_Controll>()!.Tag);
-        Assert.NotNull(GameObject.FindWithTag("PlayerTarget"));
+        Assert.NotNull(GameObject.FindWithTag(GameTags.PlayerTarget));
         Assert.Same(father.GetComponent<WheelsControl>()!.groundChecker!.GameObject, father.GetComponent<WheelsControl>()!.backTireHinge!.GameObject);
-        Assert.Equal(2, GameObject.FindGameObjectsWithTag("tire").Length);
+        Assert.Equal(2, GameObject.FindGameObjectsWithTag(GameTags.Tire).Length);
         Assert.True(father.GetComponent<WheelsControl>()!.isGround);
         Assert.DoesNotContain(level.Log.Lines, l => l.StartsWith("error", StringComparison.Ordinal) || l.Contains("expected", StringComparison.Ordinal));
     }
@@ -133,7 +133,7 @@ public sealed class ShippedDadSonTests
         Assert.True(head.isCutted);
         Assert.True(GameManager.instance!.isGameOver);
         Assert.Equal(1, level.Log.Lines.Count(l => l == "Get Man Alone"));
-        Assert.NotNull(GameObject.FindWithTag("BloodCreate"));
+        Assert.NotNull(GameObject.FindWithTag(GameTags.BloodCreate));
     }
 
     [Fact]

@@ -123,7 +123,7 @@ public sealed class LimbLossTests
 
         Assert.Equal(kills, rig.Manager.isGameOver);
         Assert.Equal(kills ? 1 : 0, rig.World.Count("Arrow killed me"));
-        Assert.Equal(kills, GameObject.FindWithTag("BloodCreate") != null);
+        Assert.Equal(kills, GameObject.FindWithTag(GameTags.BloodCreate) != null);
         Assert.Equal(kills ? 1 : hits.Split(',').Length, rig.Screams(kills ? 3 : 0));
     }
 }

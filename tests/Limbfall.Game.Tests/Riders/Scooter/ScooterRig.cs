@@ -13,8 +13,6 @@ namespace Limbfall.Game.Tests.Riders.Scooter;
 /// </summary>
 internal sealed class ScooterRig : IDisposable
 {
-    public const int RiderLayer = 8;
-    public const int GroundLayer = 9;
     public const int DropLayer = 12;
 
     // Part positions relative to the root, by ID; kept apart so a tiny hazard touches one part only.
@@ -32,7 +30,7 @@ internal sealed class ScooterRig : IDisposable
         World = world;
         Rider = PlayerController.instance!;
         Manager = GameManager.instance!;
-        Container = GameObject.FindWithTag("Finish")!.Transform;
+        Container = GameObject.FindWithTag(GameTags.Finish)!.Transform;
         Parts = Rider.bodyList.Select(p => p!).ToArray();
         Body = Rider.GetComponent<Rigidbody2D>()!;
         Motor = Rider.GetComponent<AudioSource>()!;
@@ -146,7 +144,7 @@ internal sealed class ScooterRig : IDisposable
 
     private static GameObject Ground()
     {
-        var go = new GameObject("Ground") { Layer = GroundLayer };
+        var go = new GameObject("Ground") { Layer = GameLayers.Ground };
         go.Transform.Position = new Vector3(0f, -2f, 0f);
         go.AddComponent<BoxCollider2D>().Size = new Vector2(400f, 4f);
         return go;
@@ -176,7 +174,7 @@ internal sealed class ScooterRig : IDisposable
 
     private static GameObject NewRider(float height, bool kinematicRoot)
     {
-        var root = new GameObject("SegwayGuy") { Tag = "Player", Layer = RiderLayer };
+        var root = new GameObject("SegwayGuy") { Tag = "Player", Layer = GameLayers.Rider };
         root.Transform.Position = new Vector3(0f, height, 0f);
         var body = root.AddComponent<Rigidbody2D>();
         body.FreezeRotation = true;
@@ -258,7 +256,7 @@ internal sealed class ScooterRig : IDisposable
         rider.groundPoints = [groundPoint.Transform];
         rider.groundHand_Creep_Points = [parts[4].Transform, parts[7].Transform];
         rider.groundRadius = 0.1f;
-        rider.whatIsGround = LayerMask.Of(GroundLayer);
+        rider.whatIsGround = LayerMask.Of(GameLayers.Ground);
         rider.Total_Blood_Effect = Inactive(root, "BloodPool");
         rider.Ahh_Clips = Enumerable.Range(0, 6)
             .Select(i => (AudioClip?)new AudioClip("ahh" + i, AudioClip.StandardSampleRate, new float[AudioClip.StandardSampleRate * 10]))

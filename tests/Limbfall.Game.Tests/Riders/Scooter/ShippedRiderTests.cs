@@ -74,6 +74,6 @@ public sealed class ShippedRiderTests
         Assert.True(GameManager.instance!.isGameOver);
         Assert.True(PlayerController.instance.isMan_Alone);
         Assert.Equal(1, level.Log.Lines.Count(l => l == "Gameover"));
-        Assert.NotNull(GameObject.FindWithTag("BloodCreate"));
+        Assert.NotNull(GameObject.FindWithTag(GameTags.BloodCreate));
     }
 }

@@ -37,7 +37,7 @@ public sealed class ArrowAndGrabTests
         rig.Rider.ArrowCount = 5;
         rig.Rider.TouchArrow_NoBloods(4);
 
-        Assert.Equal(head, GameObject.FindWithTag("BloodCreate")!.Transform.Position);
+        Assert.Equal(head, GameObject.FindWithTag(GameTags.BloodCreate)!.Transform.Position);
     }
 
     [Fact]
@@ -99,7 +99,7 @@ public sealed class ArrowAndGrabTests
         enemy.GetComponent<Rigidbody2D>()!.Position = new Vector2(rig.Parts[0].Transform.Position.X, rig.Parts[0].Transform.Position.Y);
         rig.World.Frames(3);
 
-        var man = GameObject.FindWithTag("Man")!;
+        var man = GameObject.FindWithTag(GameTags.Man)!;
         Assert.Same(enemy.Transform, man.Transform.Parent);
         Assert.Equal(RigidbodyType2D.Static, rig.Parts[0].GetComponent<Rigidbody2D>()!.BodyType);
         Assert.Equal("WheelChair_Guy", rig.Rider.Name);

@@ -111,7 +111,7 @@ public sealed class ChairAccidentTests
 
         Assert.Equal(breaks, rig.Manager.isGameOver);
         Assert.Equal(breaks ? 1 : 0, rig.World.Count("Wheelchair control_ TouchEnemy Nobloods + ID = 0"));
-        var burst = GameObject.FindWithTag("BloodCreate");
+        var burst = GameObject.FindWithTag(GameTags.BloodCreate);
         Assert.Equal(breaks, burst != null);
         if (burst != null)
         {

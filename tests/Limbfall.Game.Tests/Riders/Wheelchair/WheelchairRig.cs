@@ -30,7 +30,7 @@ internal sealed class WheelchairRig : IDisposable
         World = world;
         Rider = WheelChair_Control.instance!;
         Manager = GameManager.instance!;
-        Container = GameObject.FindWithTag("Finish")!.Transform;
+        Container = GameObject.FindWithTag(GameTags.Finish)!.Transform;
         Parts = Rider.bodyList.Select(p => p!).ToArray();
         Chair = Rider.GetComponent<Rigidbody2D>()!;
     }
@@ -106,7 +106,7 @@ internal sealed class WheelchairRig : IDisposable
 
     public int Screams(int index) => Sounds().Count(n => n == "ahh" + index);
 
-    public int Bursts() => GameObject.FindGameObjectsWithTag("BloodCreate").Length;
+    public int Bursts() => GameObject.FindGameObjectsWithTag(GameTags.BloodCreate).Length;
 
     /// <summary>A small fixed hazard tagged <paramref name="tag"/> on <paramref name="target"/>; triggers report it on the next physics step.</summary>
     public GameObject HazardOn(GameObject target, string tag, float radius = 0.08f)
