@@ -28,7 +28,7 @@ public sealed class BicycleReachTests
 
     private static GameObject Ground(params Vector2[] points)
     {
-        var go = new GameObject("Ground") { Layer = CheckForGround.GroundLayer };
+        var go = new GameObject("Ground") { Layer = GameLayers.Ground };
         var edge = go.AddComponent<EdgeCollider2D>();
         edge.Points = points;
         edge.Friction = 0.9f;
@@ -55,7 +55,7 @@ public sealed class BicycleReachTests
     [InlineData(0.22f, false)]
     public void AtFullSpeedItRollsOverAKerbOfEighteenCentimetresAndIsThrownByTwentyTwo(float height, bool rollsOver)
     {
-        var kerb = new GameObject("Kerb") { Layer = CheckForGround.GroundLayer };
+        var kerb = new GameObject("Kerb") { Layer = GameLayers.Ground };
         kerb.Transform.Position = new Vector3(12f, height / 2f, 0f);
         kerb.AddComponent<BoxCollider2D>().Size = new Vector2(0.4f, height);
         using var world = Ride(Ground(new(-30f, 0f), new(60f, 0f)), kerb);

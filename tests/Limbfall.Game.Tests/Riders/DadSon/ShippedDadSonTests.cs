@@ -153,7 +153,7 @@ public sealed class ShippedDadSonTests
         var fresh = PlayerControll_An.instance!;
         Assert.NotSame(dead, fresh);
         Assert.Equal("DadSon", fresh.Name);
-        Assert.Same(GameObject.FindWithTag("Finish")!.Transform, fresh.Body_out);
+        Assert.Same(GameObject.FindWithTag(GameTags.Finish)!.Transform, fresh.Body_out);
         Assert.False(GameManager.instance!.isGameOver);
 
         float startX = fresh.Transform.Position.X;

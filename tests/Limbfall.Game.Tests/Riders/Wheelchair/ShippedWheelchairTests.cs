@@ -41,7 +41,7 @@ public sealed class ShippedWheelchairTests
         Assert.Equal(16, rider.bodyList.Count);
         Assert.All(rider.bodyList, (part, id) => Assert.Equal(id, part!.ID));
         Assert.Equal("Man", rider.bodyList[0]!.Transform.Parent!.Tag);
-        Assert.NotNull(GameObject.FindWithTag("PlayerTarget"));
+        Assert.NotNull(GameObject.FindWithTag(GameTags.PlayerTarget));
         Assert.False(rider.objRocket!.ActiveSelf);
         Assert.True(rider.GetComponent<WheelsControl>()!.isGround);
         Assert.DoesNotContain(level.Log.Lines, l => l.StartsWith("error", StringComparison.Ordinal) || l.Contains("expected", StringComparison.Ordinal));
