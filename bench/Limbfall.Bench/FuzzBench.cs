@@ -26,7 +26,13 @@ internal static class FuzzBench
             PlayFrames = PlayFrames,
         };
         var clock = Stopwatch.StartNew();
-        var results = fuzzer.Run(Seed, 0, cases);
+        var results = fuzzer.Run(Seed, 0, cases, c =>
+        {
+            if ((c.Number + 1) % 1000 == 0)
+            {
+                output.WriteLine($"   ... {c.Number + 1} cases, {clock.Elapsed.TotalSeconds:F0} s");
+            }
+        });
         output.WriteLine($"   {fuzzer.Files.Count} files, {cases} cases in {clock.Elapsed.TotalSeconds:F1} s");
         foreach (var group in results.GroupBy(r => r.Mutation).OrderBy(g => g.Key))
         {
@@ -39,6 +45,12 @@ internal static class FuzzBench
         foreach (var fault in faults.Concat(gameErrors))
         {
             output.WriteLine("   " + fault);
+        }
+
+        output.WriteLine("   slowest cases:");
+        foreach (var slow in results.OrderByDescending(r => r.Milliseconds).Take(5))
+        {
+            output.WriteLine("   " + slow.ToString()[..Math.Min(300, slow.ToString().Length)]);
         }
     }
 

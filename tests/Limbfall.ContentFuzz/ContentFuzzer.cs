@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.RegularExpressions;
 using Limbfall.Platform;
 using Limbfall.Platform.Ads;
@@ -51,12 +52,13 @@ public sealed partial class ContentFuzzer : IDisposable
     public int PlayFrames { get; init; }
 
     /// <summary>Runs cases <paramref name="first"/> to <paramref name="first"/> + <paramref name="count"/> - 1.</summary>
-    public List<FuzzCase> Run(int seed, int first, int count)
+    public List<FuzzCase> Run(int seed, int first, int count, Action<FuzzCase>? done = null)
     {
         var cases = new List<FuzzCase>(count);
         for (int n = first; n < first + count; n++)
         {
             cases.Add(RunCase(seed, n));
+            done?.Invoke(cases[^1]);
         }
 
         return cases;
@@ -65,22 +67,24 @@ public sealed partial class ContentFuzzer : IDisposable
     public FuzzCase RunCase(int seed, int number)
     {
         string file = _files[number % _files.Count];
-        var random = new Random(HashCode.Combine(seed, number));
+        int caseSeed = HashCode.Combine(seed, number);
+        var random = new Random(caseSeed);
         var mutation = (Mutation)random.Next(Enum.GetValues<Mutation>().Length);
         string path = Path.Combine(_copy, file);
         string original = File.ReadAllText(path);
         if (PlayFrames > 0 && !_baselineErrors.ContainsKey(file))
         {
             // What the undamaged file already logs (a template alone in a scene misses its level) is not the damage's doing.
-            var (_, baseline) = Load(file);
+            var (_, baseline) = Load(file, caseSeed);
             _baselineErrors[file] = new HashSet<string>(baseline.Split(" | "), StringComparer.Ordinal);
         }
 
         File.WriteAllText(path, ContentMutator.Apply(original, mutation, random));
         try
         {
-            var (outcome, detail) = Load(file);
-            return new FuzzCase(number, file, mutation, outcome, detail);
+            long start = Stopwatch.GetTimestamp();
+            var (outcome, detail) = Load(file, caseSeed);
+            return new FuzzCase(number, file, mutation, outcome, detail, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
         finally
         {
@@ -90,7 +94,7 @@ public sealed partial class ContentFuzzer : IDisposable
 
     public void Dispose() => Directory.Delete(_copy, recursive: true);
 
-    private (FuzzOutcome Outcome, string Detail) Load(string file)
+    private (FuzzOutcome Outcome, string Detail) Load(string file, int caseSeed)
     {
         string folder = file[..file.IndexOf('/')];
         string name = file[(folder.Length + 1)..^".yaml".Length];
@@ -112,7 +116,7 @@ public sealed partial class ContentFuzzer : IDisposable
                 return (FuzzOutcome.Loaded, string.Empty);
             }
 
-            var errors = Play(library, isScene ? name : ProbeFor(name), _baselineErrors.GetValueOrDefault(file));
+            var errors = Play(library, isScene ? name : ProbeFor(name), _baselineErrors.GetValueOrDefault(file), caseSeed);
             return errors.Count == 0 ? (FuzzOutcome.Loaded, string.Empty) : (FuzzOutcome.GameError, string.Join(" | ", errors));
         }
         catch (ContentException ex)
@@ -133,12 +137,14 @@ public sealed partial class ContentFuzzer : IDisposable
     }
 
     /// <summary>The error lines the running scene logged that <paramref name="known"/> does not hold.</summary>
-    private List<string> Play(ContentLibrary library, string scene, HashSet<string>? known)
+    private List<string> Play(ContentLibrary library, string scene, HashSet<string>? known, int caseSeed)
     {
         var log = new MemoryLogSink();
         Log.AddSink(log);
         try
         {
+            // The same case plays the same way every time.
+            GameRandom.Seed(caseSeed);
             PlayerPrefs.Use(new MemoryKeyValueStore());
             Advertising.Use(Advertising.NoneMode);
             var engine = new Engine(library);

@@ -25,6 +25,20 @@ public static class ContentLimits
     public static string? Position(Vector2 p) =>
         InRange(p.X) && InRange(p.Y) ? null : $"must be finite and from -{Max} to {Max}, not {Text(p)}";
 
+    /// <summary>Why a group of plain numbers (a range, a speed) cannot be used, or null.</summary>
+    public static string? Numbers(params float[] values)
+    {
+        foreach (float v in values)
+        {
+            if (!InRange(v))
+            {
+                return $"must be finite and from -{Max} to {Max}, not {Number(v)}";
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>Why a size cannot be used (each side above <paramref name="least"/>), or null.</summary>
     public static string? Size(Vector2 size, float least) =>
         size.X > least && size.Y > least && size.X <= MaxExtent && size.Y <= MaxExtent

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Limbfall.Platform.Content;
 
 namespace Limbfall.Platform;
 
@@ -7,7 +8,7 @@ namespace Limbfall.Platform;
 /// fly, fall and fade, and are drawn as circles or squares on the renderer's sorting layer.
 /// Simulated in the frame's update on arrays sized once.
 /// </summary>
-public sealed class ParticleEmitter : Renderer
+public sealed class ParticleEmitter : Renderer, ICheckedFields
 {
     private const float PrewarmStep = 1f / 30f;
 
@@ -194,6 +195,25 @@ public sealed class ParticleEmitter : Renderer
 
     public void Clear() => ParticleCount = 0;
 
+    /// <summary>Most particles one emitter may hold; the busiest shipped effect holds a few hundred.</summary>
+    public const int MaxParticleCount = 10_000;
+
+    public string? Problem(out string field) =>
+        ContentLimits.First(
+            out field,
+            ("maxParticles", _maxParticles is >= 0 and <= MaxParticleCount ? null : $"must be from 0 to {MaxParticleCount}, not {_maxParticles}"),
+            ("burst", _burst is >= 0 and <= MaxParticleCount ? null : $"must be from 0 to {MaxParticleCount}, not {_burst}"),
+            ("rate", ContentLimits.Length(_rate, zeroAllowed: true)),
+            ("duration", ContentLimits.Length(_duration, zeroAllowed: true)),
+            ("lifetime", ContentLimits.Numbers(_lifetime.Min, _lifetime.Max)),
+            ("speed", ContentLimits.Numbers(_speed.Min, _speed.Max)),
+            ("startSize", ContentLimits.Numbers(_startSize.Min, _startSize.Max)),
+            ("direction", ContentLimits.Numbers(_direction)),
+            ("spread", ContentLimits.Numbers(_spread)),
+            ("drag", ContentLimits.Numbers(_drag)),
+            ("gravity", ContentLimits.Position(_gravity)),
+            ("emitSize", ContentLimits.Position(_emitSize)));
+
     public void Emit(int count)
     {
         EnsureCapacity();
@@ -263,13 +283,12 @@ public sealed class ParticleEmitter : Renderer
         }
 
         _pending += MathF.Max(_rate, 0f) * dt;
-        while (_pending >= 1f)
+        if (_pending >= 1f)
         {
-            _pending -= 1f;
-            if (ParticleCount < _particles.Length)
-            {
-                Spawn();
-            }
+            // Particles that find no room are dropped, not owed: counting a huge rate down one by one never ends.
+            float due = MathF.Floor(_pending);
+            _pending -= due;
+            Emit((int)MathF.Min(due, _particles.Length));
         }
     }
 

@@ -77,10 +77,12 @@ public sealed class ContentErrorTests : IDisposable
     [InlineData("- components:\n    - type: EdgeCollider2D\n      points: [[0, 0]]\n", "scenes/bad.yaml:4: component 'EdgeCollider2D': 'points' must have from 2 to 4096 points, not 1")]
     [InlineData("- components:\n    - type: PolygonCollider2D\n      points: [[0, 0], [1, 0]]\n", "scenes/bad.yaml:4: component 'PolygonCollider2D': 'points' must have from 3 to 4096 points, not 2")]
     [InlineData("- components:\n    - type: BoxCollider2D\n      density: -1\n", "scenes/bad.yaml:4: component 'BoxCollider2D': 'density' must be from 0 to 100000")]
+    [InlineData("- components:\n    - type: ParticleEmitter\n      rate: .inf\n", "scenes/bad.yaml:4: component 'ParticleEmitter': 'rate' must be from 0 to 100000, not Infinity")]
+    [InlineData("- components:\n    - type: ParticleEmitter\n      maxParticles: 2000000000\n", "scenes/bad.yaml:4: component 'ParticleEmitter': 'maxParticles' must be from 0 to 10000")]
     [InlineData("- name: A\n  position: [1e39, 0]\n", "scenes/bad.yaml:3: 'position' must be finite and from -100000 to 100000")]
     [InlineData("- name: A\n  scale: [1, .inf]\n", "scenes/bad.yaml:3: 'scale' must be finite")]
     [InlineData("- name: A\n  rotation: .inf\n", "scenes/bad.yaml:3: 'rotation' must be finite")]
-    public void GeometryTheGameCannotUseIsRefused(string objects, string expected)
+    public void ValuesTheGameCannotUseAreRefused(string objects, string expected)
     {
         var library = _fixture.Write("scenes/bad.yaml", Scene(objects)).Library();
 

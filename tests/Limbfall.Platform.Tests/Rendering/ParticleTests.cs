@@ -22,4 +22,20 @@ public sealed class ParticleTests
         world.Seconds(2f);
         Assert.InRange(emitter.ParticleCount, 28, 31);
     }
+
+    [Theory]
+    [InlineData(1e30f)]
+    [InlineData(float.PositiveInfinity)]
+    public void AHugeRateFillsTheEmitterAndTheFrameEnds(float rate)
+    {
+        var go = new GameObject("Storm");
+        var emitter = go.AddComponent<ParticleEmitter>();
+        emitter.Rate = rate;
+        emitter.MaxParticles = 50;
+        var world = TestWorld.Start(go);
+
+        world.Frames(3);
+
+        Assert.Equal(50, emitter.ParticleCount);
+    }
 }
