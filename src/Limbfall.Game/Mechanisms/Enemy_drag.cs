@@ -8,7 +8,13 @@ namespace Limbfall.Game;
 /// </summary>
 public class Enemy_drag : Behaviour
 {
-    [RuntimeState] public int Char = 1;
+    // Values of Char: which rider the level holds.
+    public const int ScooterRider = 1;
+    public const int DadSonRider = 2;
+    public const int HopperRider = 3;
+    public const int WheelchairRider = 4;
+
+    [RuntimeState] public int Char = ScooterRider;
 
     protected override void Start() => GetChar_by_Name();
 
@@ -17,10 +23,10 @@ public class Enemy_drag : Behaviour
         var player = GameObject.FindWithTag(GameTags.Player);
         Char = (player?.Name) switch
         {
-            "DadSon" => 2,
-            "JiangShi" => 3,
-            "WheelChair_Guy" => 4,
-            _ => 1,
+            "DadSon" => DadSonRider,
+            "JiangShi" => HopperRider,
+            "WheelChair_Guy" => WheelchairRider,
+            _ => ScooterRider,
         };
         Log.Info("Enemy Drag; char = " + Char.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
@@ -50,7 +56,7 @@ public class Enemy_drag : Behaviour
             body.BodyType = RigidbodyType2D.Static;
         }
 
-        var carried = Char == 1 ? player : GameObject.FindWithTag(GameTags.Man);
+        var carried = Char == ScooterRider ? player : GameObject.FindWithTag(GameTags.Man);
         if (carried != null)
         {
             carried.Transform.SetParent(Transform, worldPositionStays: true);
@@ -61,11 +67,11 @@ public class Enemy_drag : Behaviour
     {
         switch (Char)
         {
-            case 2:
+            case DadSonRider:
                 return EngineObject.IsAlive(PlayerControll_An.instance) && !PlayerControll_An.instance.isGhim;
-            case 3:
+            case HopperRider:
                 return EngineObject.IsAlive(JiangShi_Control.instance) && !JiangShi_Control.instance.isGhim;
-            case 4:
+            case WheelchairRider:
                 return EngineObject.IsAlive(WheelChair_Control.instance) && !WheelChair_Control.instance.isGhim;
             default:
                 return EngineObject.IsAlive(PlayerController.instance) && !PlayerController.instance.isGhim;

@@ -115,7 +115,7 @@ internal sealed class CoroutineScheduler
 
         if (!double.IsNaN(c.ResumeAtGameTime))
         {
-            if (_clock.GameTime + 1e-9 < c.ResumeAtGameTime)
+            if (_clock.GameTime + GameClock.DueSlack < c.ResumeAtGameTime)
             {
                 return false;
             }
@@ -126,7 +126,7 @@ internal sealed class CoroutineScheduler
 
         if (!double.IsNaN(c.ResumeAtUnscaledTime))
         {
-            if (_clock.UnscaledTime + 1e-9 < c.ResumeAtUnscaledTime)
+            if (_clock.UnscaledTime + GameClock.DueSlack < c.ResumeAtUnscaledTime)
             {
                 return false;
             }

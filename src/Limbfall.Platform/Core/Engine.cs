@@ -95,7 +95,7 @@ public sealed partial class Engine
         Clock.FrameCount++;
         Clock.UnscaledDeltaTime = unscaledDelta;
         Clock.UnscaledTime += unscaledDelta;
-        float scaled = MathF.Min(unscaledDelta, 0.25f) * Clock.TimeScale;
+        float scaled = MathF.Min(unscaledDelta, GameClock.MaxFrameDelta) * Clock.TimeScale;
         Clock.DeltaTime = scaled;
         Clock.GameTime += scaled;
 
@@ -124,7 +124,7 @@ public sealed partial class Engine
     {
         double step = Clock.FixedDeltaTime;
         int steps = 0;
-        while (Clock.FixedTime + step <= Clock.GameTime + 1e-7)
+        while (Clock.FixedTime + step <= Clock.GameTime + GameClock.StepSlack)
         {
             if (steps == GameClock.MaxFixedStepsPerFrame)
             {
@@ -234,7 +234,7 @@ public sealed partial class Engine
     {
         for (int i = _timedDestroys.Count - 1; i >= 0; i--)
         {
-            if (_timedDestroys[i].At <= Clock.GameTime + 1e-9)
+            if (_timedDestroys[i].At <= Clock.GameTime + GameClock.DueSlack)
             {
                 _destroyQueue.Add(_timedDestroys[i].Target);
                 _timedDestroys.RemoveAt(i);

@@ -134,6 +134,29 @@ public sealed class ContentErrorTests : IDisposable
         Assert.Equal("scenes/bad.yaml:1: nesting is deeper than 64 levels", thrown.Message);
     }
 
+    [Theory]
+    [InlineData(ContentLibrary.MaxTemplateNesting, true)]
+    [InlineData(ContentLibrary.MaxTemplateNesting + 1, false)]
+    public void TemplatesNestUpToTheLimitAndNoDeeper(int depth, bool loads)
+    {
+        // Chain0 holds Chain1, which holds Chain2, and so on: `depth` templates in all.
+        for (int i = 0; i < depth - 1; i++)
+        {
+            _fixture.Write($"templates/Chain{i}.yaml", $"object:\n  children:\n    - template: Chain{i + 1}\n");
+        }
+
+        var library = _fixture.Write($"templates/Chain{depth - 1}.yaml", "object:\n  name: Leaf\n").Library();
+
+        if (loads)
+        {
+            Assert.NotNull(library.LoadTemplate("Chain0"));
+            return;
+        }
+
+        var thrown = Assert.Throws<ContentException>(() => library.LoadTemplate("Chain0"));
+        Assert.EndsWith($"templates/Chain{depth - 2}.yaml:3: templates are nested more than {ContentLibrary.MaxTemplateNesting} deep", thrown.Message);
+    }
+
     [Fact]
     public void TemplateCycleNamesTheChain()
     {

@@ -17,6 +17,7 @@ public sealed class JointTests
 
     [Theory]
     [InlineData(-30f, 30f, -30f)]
+    [InlineData(30f, -30f, -30f)] // given in reverse order
     [InlineData(45f, 45f, 45f)]
     [InlineData(-200f, -200f, -200f)]
     [InlineData(-100f, -100f, -100f)]

@@ -19,17 +19,17 @@ public partial class PlayerController
 
         switch (_id)
         {
-            case 0:
+            case Torso:
                 cut_Hand_Segway_L();
                 cut_Hand_Segway_R();
                 cut_Foot_Segway_L();
                 cut_Foot_Segway_R();
                 cut_Head();
-                CutOffAt(2);
-                CutOffAt(5);
-                CutOffAt(8);
-                CutOffAt(11);
-                Part(0)?.Part_Explore();
+                CutOffAt(ArmUpper_R);
+                CutOffAt(ArmUpper_L);
+                CutOffAt(LegUpper_R);
+                CutOffAt(LegUpper_L);
+                Part(Torso)?.Part_Explore();
                 if (!IsGameOver)
                 {
                     Scream(5);
@@ -37,8 +37,8 @@ public partial class PlayerController
 
                 CallGameover();
                 break;
-            case 1:
-                var head = Part(1);
+            case Head:
+                var head = Part(Head);
                 if (head == null)
                 {
                     break;
@@ -60,74 +60,74 @@ public partial class PlayerController
                 }
 
                 break;
-            case 2:
+            case ArmUpper_R:
                 // While alive the upper arm stays on; only what hangs below it leaves the rider.
                 if (IsGameOver)
                 {
-                    Part(2)?.Part_Explore();
+                    Part(ArmUpper_R)?.Part_Explore();
                 }
 
-                MoveToContainer(3);
-                MoveToContainer(4);
+                MoveToContainer(ArmLower_R);
+                MoveToContainer(Hand_R);
                 break;
-            case 3:
+            case ArmLower_R:
                 cut_ArmLower_ArmUpper_R();
                 Stamp();
-                MoveToContainer(4);
+                MoveToContainer(Hand_R);
                 break;
-            case 4:
+            case Hand_R:
                 cut_Hand_ArmLower_R();
                 Stamp();
                 break;
-            case 5:
+            case ArmUpper_L:
                 if (IsGameOver)
                 {
-                    Part(5)?.Part_Explore();
+                    Part(ArmUpper_L)?.Part_Explore();
                 }
 
-                MoveToContainer(6);
-                MoveToContainer(7);
+                MoveToContainer(ArmLower_L);
+                MoveToContainer(Hand_L);
                 break;
-            case 6:
+            case ArmLower_L:
                 cut_ArmLower_ArmUpper_L();
                 Stamp();
-                MoveToContainer(7);
+                MoveToContainer(Hand_L);
                 break;
-            case 7:
+            case Hand_L:
                 cut_Hand_ArmLower_L();
                 Stamp();
                 break;
-            case 8:
-                TouchEnemy(0);
-                Part(8)?.Part_Explore();
-                MoveToContainer(9);
-                MoveToContainer(10);
+            case LegUpper_R:
+                TouchEnemy(Torso);
+                Part(LegUpper_R)?.Part_Explore();
+                MoveToContainer(LegLower_R);
+                MoveToContainer(Foot_R);
                 break;
-            case 9:
+            case LegLower_R:
                 cut_LegLower_legUpper_R();
                 Stamp();
-                MoveToContainer(10);
+                MoveToContainer(Foot_R);
                 break;
-            case 10:
+            case Foot_R:
                 cut_Foot_legLower_R();
                 Stamp();
                 break;
-            case 11:
+            case LegUpper_L:
                 if (!IsGameOver)
                 {
                     Scream(0);
                 }
 
-                Part(11)?.Part_Explore();
-                MoveToContainer(12);
-                MoveToContainer(13);
+                Part(LegUpper_L)?.Part_Explore();
+                MoveToContainer(LegLower_L);
+                MoveToContainer(Foot_L);
                 break;
-            case 12:
+            case LegLower_L:
                 cut_LegLower_legUpper_L();
                 Stamp();
-                MoveToContainer(13);
+                MoveToContainer(Foot_L);
                 break;
-            case 13:
+            case Foot_L:
                 cut_Foot_legLower_L();
                 Stamp();
                 break;
@@ -168,14 +168,14 @@ public partial class PlayerController
     /// <summary>Arrows are counted in blood mode off; a head arrow counts double.</summary>
     public void TouchArrow_NoBloods(int _id)
     {
-        ArrowCount += _id == 1 ? 2 : 1;
+        ArrowCount += _id == Head ? 2 : 1;
         if (ArrowCount > ArrowToDie && !IsGameOver)
         {
             Scream(3);
             if (!isBlood)
             {
                 Log.Info("Arrow killed me");
-                var head = Part(1);
+                var head = Part(Head);
                 if (head != null && EngineObject.IsAlive(GameManager.instance))
                 {
                     GameManager.instance.ShowBlood_Created(head.Transform.Position);
@@ -196,7 +196,7 @@ public partial class PlayerController
     public void GetMan_Alone()
     {
         isMan_Alone = true;
-        var torso = Part(0);
+        var torso = Part(Torso);
         if (torso != null && EngineObject.IsAlive(CameraFollow1.instance))
         {
             CameraFollow1.instance.Update_Target(torso.Transform);
@@ -267,13 +267,13 @@ public partial class PlayerController
     private void Free_Body()
     {
         SwitchOff(HeadSpring());
-        var hipR = Joint(8, 0);
+        var hipR = Joint(LegUpper_R, 0);
         if (hipR != null)
         {
             hipR.UseLimits = false;
         }
 
-        var hipL = Joint(11, 0);
+        var hipL = Joint(LegUpper_L, 0);
         if (hipL != null)
         {
             hipL.UseLimits = false;

@@ -37,8 +37,8 @@ public partial class PlayerController
             return;
         }
 
-        var left = Joint(5, 0);
-        var right = Joint(2, 0);
+        var left = Joint(ArmUpper_L, 0);
+        var right = Joint(ArmUpper_R, 0);
         if (Step_Go_Alone == 0)
         {
             Change_JointAngleLimits(left, -50f, -50f);
@@ -86,28 +86,28 @@ public partial class PlayerController
         {
             case 1:
                 Log.Info("upside down Count = 1");
-                SetUseLimits(Joint(9, 0), true);
-                SetUseLimits(Joint(12, 0), true);
-                Change_JointAngleLimits(Joint(8, 0), -200f, -200f);
-                Change_JointAngleLimits(Joint(11, 0), -200f, -200f);
+                SetUseLimits(Joint(LegLower_R, 0), true);
+                SetUseLimits(Joint(LegLower_L, 0), true);
+                Change_JointAngleLimits(Joint(LegUpper_R, 0), -200f, -200f);
+                Change_JointAngleLimits(Joint(LegUpper_L, 0), -200f, -200f);
                 Log.Info("upside down Count = 1");
                 Get_UpsideDown_Alone_Count = 2;
                 StartCoroutine(Continues_Get_UpsideDown_Alone(1f));
                 break;
             case 2:
                 Log.Info("upside down Count = 2");
-                Change_JointAngleLimits(Joint(8, 0), -360f, -360f);
-                Change_JointAngleLimits(Joint(11, 0), -360f, -360f);
+                Change_JointAngleLimits(Joint(LegUpper_R, 0), -360f, -360f);
+                Change_JointAngleLimits(Joint(LegUpper_L, 0), -360f, -360f);
                 Get_UpsideDown_Alone_Count = 3;
                 StartCoroutine(Continues_Get_UpsideDown_Alone(1.5f));
                 break;
             case 3:
                 Log.Info("upside down Count = 3");
-                SetUseLimits(Joint(9, 0), false);
-                SetUseLimits(Joint(12, 0), false);
-                Change_JointAngleLimits(Joint(1, 0), -70f, -70f);
-                Change_JointAngleLimits(Joint(2, 0), -50f, -50f);
-                Change_JointAngleLimits(Joint(5, 0), -100f, -100f);
+                SetUseLimits(Joint(LegLower_R, 0), false);
+                SetUseLimits(Joint(LegLower_L, 0), false);
+                Change_JointAngleLimits(Joint(Head, 0), -70f, -70f);
+                Change_JointAngleLimits(Joint(ArmUpper_R, 0), -50f, -50f);
+                Change_JointAngleLimits(Joint(ArmUpper_L, 0), -100f, -100f);
                 Get_UpsideDown_Alone_Count = ReadyToCrawl;
                 isGet_UpsideDown_Alone = false;
                 break;

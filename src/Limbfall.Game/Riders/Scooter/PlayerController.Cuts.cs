@@ -8,6 +8,21 @@ namespace Limbfall.Game;
 /// </summary>
 public partial class PlayerController
 {
+    /// <summary>Entries of <see cref="bodyList"/>, by part; a part's ID is its entry.</summary>
+    public const int Torso = 0;
+    public const int Head = 1;
+    public const int ArmUpper_R = 2;
+    public const int ArmLower_R = 3;
+    public const int Hand_R = 4;
+    public const int ArmUpper_L = 5;
+    public const int ArmLower_L = 6;
+    public const int Hand_L = 7;
+    public const int LegUpper_R = 8;
+    public const int LegLower_R = 9;
+    public const int Foot_R = 10;
+    public const int LegUpper_L = 11;
+    public const int LegLower_L = 12;
+    public const int Foot_L = 13;
     public const int BodyPartCount = 14;
 
     /// <summary>How many hinge joints each part's joint list must hold, by ID.</summary>
@@ -15,15 +30,15 @@ public partial class PlayerController
 
     public void cut_Head()
     {
-        Part(1)?.Cut_Out();
-        SwitchOff(Joint(1, 0));
+        Part(Head)?.Cut_Out();
+        SwitchOff(Joint(Head, 0));
         SwitchOff(HeadSpring());
     }
 
     public void cut_ArmLower_ArmUpper_R()
     {
-        Part(3)?.Cut_Out();
-        SwitchOff(Joint(3, 0));
+        Part(ArmLower_R)?.Cut_Out();
+        SwitchOff(Joint(ArmLower_R, 0));
         isArm_out_R = true;
         cut_Hand_Segway_R();
         checkCut_All_Arm();
@@ -32,24 +47,24 @@ public partial class PlayerController
     /// <summary>Wrist only: the severed hand keeps its grip on the handlebar.</summary>
     public void cut_Hand_ArmLower_R()
     {
-        Part(4)?.Cut_Out();
-        SwitchOff(Joint(4, 1));
+        Part(Hand_R)?.Cut_Out();
+        SwitchOff(Joint(Hand_R, 1));
         isArm_out_R = true;
         checkCut_All_Arm();
     }
 
     public void cut_Hand_Segway_R()
     {
-        SwitchOff(Joint(4, 0));
-        MoveToContainer(4);
+        SwitchOff(Joint(Hand_R, 0));
+        MoveToContainer(Hand_R);
         isArm_out_R = true;
         checkCut_All_Arm();
     }
 
     public void cut_ArmLower_ArmUpper_L()
     {
-        Part(6)?.Cut_Out();
-        SwitchOff(Joint(6, 0));
+        Part(ArmLower_L)?.Cut_Out();
+        SwitchOff(Joint(ArmLower_L, 0));
         isArm_out_L = true;
         cut_Hand_Segway_L();
         checkCut_All_Arm();
@@ -58,25 +73,25 @@ public partial class PlayerController
     /// <summary>Wrist and grip: the severed left hand falls.</summary>
     public void cut_Hand_ArmLower_L()
     {
-        Part(7)?.Cut_Out();
-        SwitchOff(Joint(7, 0));
-        SwitchOff(Joint(7, 1));
+        Part(Hand_L)?.Cut_Out();
+        SwitchOff(Joint(Hand_L, 0));
+        SwitchOff(Joint(Hand_L, 1));
         isArm_out_L = true;
         checkCut_All_Arm();
     }
 
     public void cut_Hand_Segway_L()
     {
-        SwitchOff(Joint(7, 1));
-        MoveToContainer(7);
+        SwitchOff(Joint(Hand_L, 1));
+        MoveToContainer(Hand_L);
         isArm_out_L = true;
         checkCut_All_Arm();
     }
 
     public void cut_LegLower_legUpper_R()
     {
-        Part(9)?.Cut_Out();
-        SwitchOff(Joint(9, 0));
+        Part(LegLower_R)?.Cut_Out();
+        SwitchOff(Joint(LegLower_R, 0));
         isLeg_out_R = true;
         cut_Foot_Segway_R();
         checkCut_All_leg();
@@ -84,9 +99,9 @@ public partial class PlayerController
 
     public void cut_Foot_legLower_R()
     {
-        Part(10)?.Cut_Out();
-        SwitchOff(Joint(10, 0));
-        SwitchOff(Joint(10, 1));
+        Part(Foot_R)?.Cut_Out();
+        SwitchOff(Joint(Foot_R, 0));
+        SwitchOff(Joint(Foot_R, 1));
         isLeg_out_R = true;
         checkCut_All_leg();
         Co_LegLower(40f, 90f);
@@ -94,7 +109,7 @@ public partial class PlayerController
 
     public void cut_Foot_Segway_R()
     {
-        SwitchOff(Joint(10, 1));
+        SwitchOff(Joint(Foot_R, 1));
         isLeg_out_R = true;
         checkCut_All_leg();
         Co_LegLower(40f, 90f);
@@ -102,8 +117,8 @@ public partial class PlayerController
 
     public void cut_LegLower_legUpper_L()
     {
-        Part(12)?.Cut_Out();
-        SwitchOff(Joint(12, 0));
+        Part(LegLower_L)?.Cut_Out();
+        SwitchOff(Joint(LegLower_L, 0));
         isLeg_out_L = true;
         cut_Foot_Segway_L();
         checkCut_All_leg();
@@ -111,9 +126,9 @@ public partial class PlayerController
 
     public void cut_Foot_legLower_L()
     {
-        Part(13)?.Cut_Out();
-        SwitchOff(Joint(13, 0));
-        SwitchOff(Joint(13, 1));
+        Part(Foot_L)?.Cut_Out();
+        SwitchOff(Joint(Foot_L, 0));
+        SwitchOff(Joint(Foot_L, 1));
         isLeg_out_L = true;
         checkCut_All_leg();
         Co_LegLower(40f, 90f);
@@ -121,7 +136,7 @@ public partial class PlayerController
 
     public void cut_Foot_Segway_L()
     {
-        SwitchOff(Joint(13, 1));
+        SwitchOff(Joint(Foot_L, 1));
         isLeg_out_L = true;
         checkCut_All_leg();
         Co_LegLower(40f, 90f);
@@ -137,7 +152,7 @@ public partial class PlayerController
 
         cut_Foot_legLower_L();
         cut_Foot_legLower_R();
-        SwitchOff(Joint(0, 0));
+        SwitchOff(Joint(Torso, 0));
         GetMan_Alone();
     }
 
@@ -149,7 +164,7 @@ public partial class PlayerController
             return;
         }
 
-        var torso = Joint(0, 0);
+        var torso = Joint(Torso, 0);
         if (torso != null)
         {
             torso.Enabled = true;
@@ -164,8 +179,8 @@ public partial class PlayerController
             return;
         }
 
-        Change_JointAngleLimits(Joint(9, 0), _min, _max);
-        Change_JointAngleLimits(Joint(12, 0), _min, _max);
+        Change_JointAngleLimits(Joint(LegLower_R, 0), _min, _max);
+        Change_JointAngleLimits(Joint(LegLower_L, 0), _min, _max);
     }
 
     private bool StillHolding => !isArm_out_R || !isArm_out_L;
@@ -193,7 +208,7 @@ public partial class PlayerController
         return EngineObject.IsAlive(joint) ? joint : null;
     }
 
-    private SpringJoint2D? HeadSpring() => Part(1)?.GetComponent<SpringJoint2D>();
+    private SpringJoint2D? HeadSpring() => Part(Head)?.GetComponent<SpringJoint2D>();
 
     private static void SwitchOff(Joint2D? joint)
     {
