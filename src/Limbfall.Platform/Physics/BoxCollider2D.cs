@@ -38,12 +38,17 @@ public sealed class BoxCollider2D : Collider2D
             ("size", ContentLimits.Size(_size, ShapeRules.MinSize)),
             ("edgeRadius", ContentLimits.Length(_edgeRadius, zeroAllowed: true)));
 
+    internal override string? ScaledProblem(Vector2 scale, out string field)
+    {
+        field = "size";
+        return ShapeRules.ScaledSizeProblem(_size, scale);
+    }
+
     internal override void BuildShapes(in BodyFrame frame, List<AShape> shapes)
     {
-        var size = _size * frame.Scale;
-        if (!(size.X > ShapeRules.MinSize) || !(size.Y > ShapeRules.MinSize))
+        if (ScaledProblem(frame.Scale, out _) is { } problem)
         {
-            ReportBadShape($"size ({_size.X}, {_size.Y}) must be above 0 on both axes");
+            ReportBadShape(problem);
             return;
         }
 

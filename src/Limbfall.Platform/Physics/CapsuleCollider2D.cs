@@ -35,14 +35,21 @@ public sealed class CapsuleCollider2D : Collider2D
     internal override string? ShapeProblem(out string field) =>
         ContentLimits.First(out field, ("size", ContentLimits.Size(_size, ShapeRules.MinSize)));
 
+    internal override string? ScaledProblem(Vector2 scale, out string field)
+    {
+        field = "size";
+        return ShapeRules.ScaledSizeProblem(_size, scale);
+    }
+
     internal override void BuildShapes(in BodyFrame frame, List<AShape> shapes)
     {
-        var scaled = _size * frame.Scale;
-        if (!(scaled.X > ShapeRules.MinSize) || !(scaled.Y > ShapeRules.MinSize))
+        if (ScaledProblem(frame.Scale, out _) is { } problem)
         {
-            ReportBadShape($"size ({_size.X}, {_size.Y}) must be above 0 on both axes");
+            ReportBadShape(problem);
             return;
         }
+
+        var scaled = _size * frame.Scale;
 
         bool vertical = _direction == CapsuleDirection2D.Vertical;
         float width = vertical ? scaled.X : scaled.Y;

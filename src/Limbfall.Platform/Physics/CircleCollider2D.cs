@@ -1,3 +1,4 @@
+using System.Numerics;
 using Limbfall.Platform.Content;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using AShape = nkast.Aether.Physics2D.Collision.Shapes.Shape;
@@ -22,12 +23,19 @@ public sealed class CircleCollider2D : Collider2D
     internal override string? ShapeProblem(out string field) =>
         ContentLimits.First(out field, ("radius", ContentLimits.Length(_radius, zeroAllowed: false)));
 
+    internal override string? ScaledProblem(Vector2 scale, out string field)
+    {
+        field = "radius";
+        float radius = _radius * MathF.Max(scale.X, scale.Y);
+        return radius > 0f ? null : $"radius {_radius} (scaled {radius}) must be above 0";
+    }
+
     internal override void BuildShapes(in BodyFrame frame, List<AShape> shapes)
     {
         float radius = _radius * frame.RadiusScale;
-        if (!(radius > 0f))
+        if (ScaledProblem(frame.Scale, out _) is { } problem)
         {
-            ReportBadShape($"radius {_radius} (scaled {radius}) must be above 0");
+            ReportBadShape(problem);
             return;
         }
 

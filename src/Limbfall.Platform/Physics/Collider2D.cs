@@ -9,7 +9,7 @@ namespace Limbfall.Platform;
 /// without one it gets a hidden static body of its own, which turns kinematic the first time code
 /// moves the object so that it carries and pushes what touches it.
 /// </summary>
-public abstract partial class Collider2D : Component, ITransformListener, ICheckedFields
+public abstract partial class Collider2D : Component, ITransformListener, ICheckedFields, IBuiltFromContent
 {
     private static int s_nextId;
 
@@ -202,6 +202,23 @@ public abstract partial class Collider2D : Component, ITransformListener, ICheck
 
     /// <summary>What is wrong with the fields of the shape itself, as <see cref="Problem"/> tells it.</summary>
     internal abstract string? ShapeProblem(out string field);
+
+    /// <summary>Why the shape cannot be built at this (absolute) scale, or null; the physics and the loader both ask.</summary>
+    internal virtual string? ScaledProblem(Vector2 scale, out string field)
+    {
+        field = string.Empty;
+        return null;
+    }
+
+    // In a scene the collider stands at the scale it will be played at, so a shape the physics would leave out is refused here.
+    void IBuiltFromContent.BuildFromContent(ContentProblems problems)
+    {
+        var s = Transform.LossyScale;
+        if (problems.InScene && ScaledProblem(new Vector2(MathF.Abs(s.X), MathF.Abs(s.Y)), out string field) is { } problem)
+        {
+            problems.Add(field, $"{GetType().Name}: {problem}");
+        }
+    }
 
     /// <summary>Adds the library shapes for this collider, in the body's frame, to <paramref name="shapes"/>.</summary>
     internal abstract void BuildShapes(in BodyFrame frame, List<nkast.Aether.Physics2D.Collision.Shapes.Shape> shapes);

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Limbfall.Platform;
 
 /// <summary>Limits the physics library needs shapes to respect.</summary>
@@ -11,4 +13,13 @@ internal static class ShapeRules
 
     /// <summary>Chain points closer than this are merged (the library needs edges longer than its slop).</summary>
     public const float MinEdgeLength = 0.006f;
+
+    /// <summary>Why a box or capsule of <paramref name="size"/> at <paramref name="scale"/> makes no sound shape, or null.</summary>
+    public static string? ScaledSizeProblem(Vector2 size, Vector2 scale)
+    {
+        var scaled = size * scale;
+        return scaled.X > MinSize && scaled.Y > MinSize
+            ? null
+            : $"size ({size.X}, {size.Y}) at scale ({scale.X}, {scale.Y}) must be above 0 on both axes";
+    }
 }

@@ -79,12 +79,17 @@ public sealed class ContentErrorTests : IDisposable
     [InlineData("- components:\n    - type: BoxCollider2D\n      density: -1\n", "scenes/bad.yaml:4: component 'BoxCollider2D': 'density' must be from 0 to 100000")]
     [InlineData("- components:\n    - type: ParticleEmitter\n      rate: .inf\n", "scenes/bad.yaml:4: component 'ParticleEmitter': 'rate' must be from 0 to 100000, not Infinity")]
     [InlineData("- components:\n    - type: ParticleEmitter\n      maxParticles: 2000000000\n", "scenes/bad.yaml:4: component 'ParticleEmitter': 'maxParticles' must be from 0 to 10000")]
+    [InlineData("- name: A\n  scale: 0\n  components:\n    - type: BoxCollider2D\n", "scenes/bad.yaml:5: BoxCollider2D: size (1, 1) at scale (0, 0) must be above 0 on both axes")]
+    [InlineData("- template: Zone\n  scale: [1, 1e-9]\n", "scenes/bad.yaml:2: BoxCollider2D: size (1, 1) at scale (1, 1E-09) must be above 0 on both axes")]
     [InlineData("- name: A\n  position: [1e39, 0]\n", "scenes/bad.yaml:3: 'position' must be finite and from -100000 to 100000")]
     [InlineData("- name: A\n  scale: [1, .inf]\n", "scenes/bad.yaml:3: 'scale' must be finite")]
     [InlineData("- name: A\n  rotation: .inf\n", "scenes/bad.yaml:3: 'rotation' must be finite")]
     public void ValuesTheGameCannotUseAreRefused(string objects, string expected)
     {
-        var library = _fixture.Write("scenes/bad.yaml", Scene(objects)).Library();
+        var library = _fixture
+            .Write("templates/Zone.yaml", "object:\n  components:\n    - type: BoxCollider2D\n      isTrigger: true\n")
+            .Write("scenes/bad.yaml", Scene(objects))
+            .Library();
 
         var thrown = Assert.Throws<ContentException>(() => library.CreateScene("bad"));
         Assert.StartsWith(expected, thrown.Message);
