@@ -23,7 +23,6 @@ public abstract partial class Collider2D
     /// <summary>(Re)creates the fixtures on the right body when the owner, the shape or the pose relative to the owner changed.</summary>
     internal void Rebuild(PhysicsWorld world, List<AShape> scratch)
     {
-        InDirtyList = false;
         if (!Registered)
         {
             return;

@@ -146,9 +146,9 @@ public abstract partial class Collider2D : Component, ITransformListener, ICheck
 
     internal bool IsInWorld => Registered && !IsDestroyed;
 
-    internal bool InDirtyList { get; set; }
-
-    internal bool InMovedList { get; set; }
+    // Whether the collider waits in the world's lists of colliders to rebuild and of hidden bodies moved.
+    internal bool InDirtyList;
+    internal bool InMovedList;
 
     internal bool ShapeDirty { get; set; } = true;
 

@@ -9,11 +9,11 @@ public sealed partial class PhysicsWorld
     private readonly List<Rigidbody2D> _bodies = new();
     private readonly List<Collider2D> _colliders = new();
     private readonly List<Joint2D> _joints = new();
-    private readonly List<Collider2D> _dirtyColliders = new();
-    private readonly List<Rigidbody2D> _movedBodies = new();
-    private readonly List<Rigidbody2D> _stateBodies = new();
-    private readonly List<Rigidbody2D> _massBodies = new();
-    private readonly List<Collider2D> _movedHidden = new();
+    private readonly ChangeList<Collider2D> _dirtyColliders = new(static c => ref c.InDirtyList);
+    private readonly ChangeList<Rigidbody2D> _movedBodies = new(static rb => ref rb.InMovedList);
+    private readonly ChangeList<Rigidbody2D> _stateBodies = new(static rb => ref rb.InStateList);
+    private readonly ChangeList<Rigidbody2D> _massBodies = new(static rb => ref rb.InMassList);
+    private readonly ChangeList<Collider2D> _movedHidden = new(static c => ref c.InMovedList);
     private readonly List<Joint2D> _pendingJoints = new();
     private readonly List<Component> _deferred = new();
     private readonly List<Collider2D> _colliderScratch = new();
@@ -242,50 +242,15 @@ public sealed partial class PhysicsWorld
         _needsNewContacts = true;
     }
 
-    internal void MarkColliderDirty(Collider2D collider)
-    {
-        if (!collider.InDirtyList)
-        {
-            collider.InDirtyList = true;
-            _dirtyColliders.Add(collider);
-        }
-    }
+    internal void MarkColliderDirty(Collider2D collider) => _dirtyColliders.Mark(collider);
 
-    internal void MarkHiddenMoved(Collider2D collider)
-    {
-        if (!collider.InMovedList)
-        {
-            collider.InMovedList = true;
-            _movedHidden.Add(collider);
-        }
-    }
+    internal void MarkHiddenMoved(Collider2D collider) => _movedHidden.Mark(collider);
 
-    internal void MarkBodyMoved(Rigidbody2D rb)
-    {
-        if (!rb.InMovedList)
-        {
-            rb.InMovedList = true;
-            _movedBodies.Add(rb);
-        }
-    }
+    internal void MarkBodyMoved(Rigidbody2D rb) => _movedBodies.Mark(rb);
 
-    internal void MarkBodyState(Rigidbody2D rb)
-    {
-        if (!rb.InStateList)
-        {
-            rb.InStateList = true;
-            _stateBodies.Add(rb);
-        }
-    }
+    internal void MarkBodyState(Rigidbody2D rb) => _stateBodies.Mark(rb);
 
-    internal void MarkBodyMass(Rigidbody2D rb)
-    {
-        if (!rb.InMassList)
-        {
-            rb.InMassList = true;
-            _massBodies.Add(rb);
-        }
-    }
+    internal void MarkBodyMass(Rigidbody2D rb) => _massBodies.Mark(rb);
 
     internal void MarkBodyOrderDirty() => _bodyOrderDirty = true;
 

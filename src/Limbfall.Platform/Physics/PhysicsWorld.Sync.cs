@@ -40,8 +40,7 @@ public sealed partial class PhysicsWorld
 
             for (int i = 0; i < _movedBodies.Count; i++)
             {
-                var rb = _movedBodies[i];
-                rb.InMovedList = false;
+                var rb = _movedBodies.Take(i);
                 Guard(rb, "teleport", static (w, rb) => rb.TeleportToTransform());
                 _needsNewContacts = true;
             }
@@ -49,22 +48,20 @@ public sealed partial class PhysicsWorld
             _movedBodies.Clear();
             for (int i = 0; i < _dirtyColliders.Count; i++)
             {
-                Guard(_dirtyColliders[i], "build", static (w, c) => c.Rebuild(w, w._shapeScratch));
+                Guard(_dirtyColliders.Take(i), "build", static (w, c) => c.Rebuild(w, w._shapeScratch));
             }
 
             _dirtyColliders.Clear();
             for (int i = 0; i < _stateBodies.Count; i++)
             {
-                var rb = _stateBodies[i];
-                rb.InStateList = false;
+                var rb = _stateBodies.Take(i);
                 Guard(rb, "settings", static (w, rb) => rb.ApplyState(w));
             }
 
             _stateBodies.Clear();
             for (int i = 0; i < _massBodies.Count; i++)
             {
-                var rb = _massBodies[i];
-                rb.InMassList = false;
+                var rb = _massBodies.Take(i);
                 Guard(rb, "mass", static (w, rb) => rb.ApplyMass());
             }
 
@@ -110,8 +107,7 @@ public sealed partial class PhysicsWorld
 
         for (int i = 0; i < _movedHidden.Count; i++)
         {
-            var collider = _movedHidden[i];
-            collider.InMovedList = false;
+            var collider = _movedHidden.Take(i);
             if (collider.StartHiddenMove(this, dt))
             {
                 _movingHidden.Add(collider);

@@ -256,11 +256,10 @@ public sealed partial class Rigidbody2D : Component, ITransformListener
 
     internal int WrittenStamp { get; set; } = -1;
 
-    internal bool InMovedList { get; set; }
-
-    internal bool InStateList { get; set; }
-
-    internal bool InMassList { get; set; }
+    // Whether the body waits in the world's lists of moved bodies, changed settings and changed mass.
+    internal bool InMovedList;
+    internal bool InStateList;
+    internal bool InMassList;
 
     public void WakeUp()
     {
