@@ -7,9 +7,9 @@ public partial class PlayerControll_An
     /// <summary>How long the bicycle may lie unable to ride before the run ends.</summary>
     public const float StrandedSeconds = 5f;
 
-    // Headway that counts as getting somewhere, and the frame's up axis below which it lies on its back.
+    // Headway that counts as getting somewhere, and the frame's up axis below which it lies over (turned past about 80 degrees).
     private const float StrandedHeadway = 0.3f;
-    private const float UpsideDownUpY = -0.17f;
+    private const float LyingOverUpY = 0.2f;
 
     private float _strandedAtX;
     private float _strandedFor;
@@ -31,9 +31,9 @@ public partial class PlayerControll_An
         }
 
         bool onWheels = wheels!.groundChecker is { } sensor && EngineObject.IsAlive(sensor) && sensor.isGround;
-        bool upsideDown = Transform.Up.Y < UpsideDownUpY;
+        bool lyingOver = Transform.Up.Y < LyingOverUpY;
         float x = Transform.Position.X;
-        if ((onWheels && !upsideDown) || MathF.Abs(x - _strandedAtX) > StrandedHeadway)
+        if ((onWheels && !lyingOver) || MathF.Abs(x - _strandedAtX) > StrandedHeadway)
         {
             _strandedAtX = x;
             _strandedFor = 0f;
