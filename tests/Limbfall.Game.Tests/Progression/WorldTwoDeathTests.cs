@@ -4,21 +4,26 @@ using Limbfall.Platform.Input;
 
 namespace Limbfall.Game.Tests.Progression;
 
-/// <summary>A father who rides straight on without hopping or leaning dies in world 2, and the run says so.</summary>
+/// <summary>A scripted death in world 2: the father hops where the sign says not to, and the run ends.</summary>
 public sealed class WorldTwoDeathTests
 {
     [Fact]
-    public void RidingOffTheKickerWithoutAHopDropsTheFatherOnTheSpikesAndEndsTheRun()
+    public void HoppingUnderTheCanyonAxeCostsTheFatherHisHeadAndEndsTheRun()
     {
         using var ads = new AdsScope(new NoAdsProvider());
-        using var level = ShippedLevel.Load("lv17");
+        using var level = ShippedLevel.Load("lv18");
+        var frame = PlayerControll_An.instance!.Transform;
         level.Engine.Input.QueueKey(Key.Right, true);
+        // Under the axe, which swings a hand over his head.
+        Assert.True(level.RunUntil(() => frame.Position.X >= 40.5f, 12f));
+        level.Engine.Input.QueueKey(Key.Space, true);
+        level.Frames(6);
+        level.Engine.Input.QueueKey(Key.Space, false);
 
-        Assert.True(level.RunUntil(() => GameManager.instance!.isGameOver, 15f));
+        Assert.True(level.RunUntil(() => GameManager.instance!.isGameOver, 3f));
 
         Assert.False(GameManager.instance!.isVictory);
         Assert.Contains("Gameover", level.Log.Lines);
-        // The spikes burst the whole father.
-        Assert.Contains("PlayerControll explore ID = -1", level.Log.Lines);
+        Assert.Contains("PlayerControll explore ID = 1", level.Log.Lines);
     }
 }
