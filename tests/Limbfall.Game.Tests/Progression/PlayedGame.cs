@@ -39,7 +39,7 @@ internal sealed partial class PlayedGame : IDisposable
     public IEnumerable<string> Errors => Log.Lines.Where(l => l.StartsWith("error: ", StringComparison.Ordinal));
 
     /// <summary>The repository's content folder, found by walking up from the test binaries.</summary>
-    public static string ShippedContent { get; } = FindShippedContent();
+    public static string ShippedContent => Limbfall.TestSupport.ShippedContent.Root;
 
     /// <summary>
     /// A copy of the shipped content whose build list is Start, Menu and two short test levels of a straight road
@@ -191,19 +191,6 @@ internal sealed partial class PlayedGame : IDisposable
         {
             CopyFolder(dir, Path.Combine(to, Path.GetFileName(dir)));
         }
-    }
-
-    private static string FindShippedContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "content", "build.yaml")))
-            {
-                return Path.Combine(dir.FullName, "content");
-            }
-        }
-
-        throw new DirectoryNotFoundException("no content/build.yaml above " + AppContext.BaseDirectory);
     }
 
     [GeneratedRegex(@"^scenes:.*$", RegexOptions.Multiline)]

@@ -12,7 +12,7 @@ namespace Limbfall.Game.Tests.Support;
 public sealed class ShippedLevel : IDisposable
 {
     private static readonly Lazy<ContentLibrary> s_content = new(() =>
-        GameContent.Load(FindContent(), [typeof(Engine).Assembly, GameAssembly.Reference]));
+        GameContent.Load(ShippedContent.Root, [typeof(Engine).Assembly, GameAssembly.Reference]));
 
     private ShippedLevel(Engine engine, MemoryLogSink log)
     {
@@ -69,18 +69,4 @@ public sealed class ShippedLevel : IDisposable
     }
 
     public void Dispose() => Platform.Log.RemoveSink(Log);
-
-    private static string FindContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            string candidate = Path.Combine(dir.FullName, "content", "build.yaml");
-            if (File.Exists(candidate))
-            {
-                return Path.Combine(dir.FullName, "content");
-            }
-        }
-
-        throw new DirectoryNotFoundException("no content/build.yaml above " + AppContext.BaseDirectory);
-    }
 }

@@ -51,7 +51,7 @@ public sealed class CloneTests
         links.Number = 7;
         TemplateMarker.Mark(root);
 
-        var world = TestWorld.Start(outside);
+        using var world = TestWorld.Start(outside);
         var copy = EngineObject.Instantiate(root, new Vector3(3, 4, 0), Quaternion.Identity);
         var copied = copy.GetComponent<Links>()!;
         var copiedChild = copy.Transform.GetChild(0).GameObject;

@@ -31,7 +31,7 @@ public sealed class CoroutineTests
     {
         var go = new GameObject("w");
         var waiter = go.AddComponent<Waiter>();
-        var world = TestWorld.Start(go);
+        using var world = TestWorld.Start(go);
         Time.TimeScale = scale;
         waiter.StartCoroutine(waiter.WaitThenMark(1f));
         world.Seconds(5f);
@@ -43,7 +43,7 @@ public sealed class CoroutineTests
     {
         var go = new GameObject("w");
         var waiter = go.AddComponent<Waiter>();
-        var world = TestWorld.Start(go);
+        using var world = TestWorld.Start(go);
         waiter.StartCoroutine(waiter.WaitThenMark(0.5f));
         Time.TimeScale = 0f;
         world.Seconds(3f);
@@ -58,7 +58,7 @@ public sealed class CoroutineTests
     {
         var go = new GameObject("w");
         var waiter = go.AddComponent<Waiter>();
-        var world = TestWorld.Start(go);
+        using var world = TestWorld.Start(go);
         waiter.StartCoroutine(waiter.WaitThenMark(0.5f));
         world.Seconds(0.2f);
         go.SetActive(false);
@@ -73,7 +73,7 @@ public sealed class CoroutineTests
     {
         var owner = new GameObject("owner").AddComponent<Waiter>();
         var other = new GameObject("other").AddComponent<Waiter>();
-        var world = TestWorld.Start(owner.GameObject, other.GameObject);
+        using var world = TestWorld.Start(owner.GameObject, other.GameObject);
         owner.StartCoroutine(other.WaitThenMark(0.5f));
         other.GameObject.SetActive(false);
         world.Seconds(1f);
@@ -85,7 +85,7 @@ public sealed class CoroutineTests
     {
         var go = new GameObject("w");
         var waiter = go.AddComponent<Waiter>();
-        var world = TestWorld.Start(go);
+        using var world = TestWorld.Start(go);
         int calls = 0;
         waiter.InvokeRepeating(() => calls++, 0f, 0.2f);
         world.Seconds(1.01f);
@@ -98,7 +98,7 @@ public sealed class CoroutineTests
         var go = new GameObject("w");
         var waiter = go.AddComponent<Waiter>();
         var other = go.AddComponent<Waiter>();
-        var world = TestWorld.Start(go);
+        using var world = TestWorld.Start(go);
         int errors = Log.ErrorCount;
         waiter.StartCoroutine(waiter.WaitOnBrokenCondition());
         other.StartCoroutine(other.WaitThenMark(0.5f));

@@ -19,7 +19,7 @@ public sealed class FrameLoopTests
     {
         var go = new GameObject("Counter");
         var counter = go.AddComponent<StepCounter>();
-        var world = TestWorld.Start(go);
+        using var world = TestWorld.Start(go);
         float gameBefore = Time.GameTime;
         float unscaledBefore = Time.UnscaledTime;
 

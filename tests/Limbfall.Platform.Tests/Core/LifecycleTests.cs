@@ -58,7 +58,7 @@ public sealed class LifecycleTests
     public void FirstFrameRunsAwakeEnableStartThenFixedUpdateUpdateAndLateUpdate()
     {
         Calls.Clear();
-        var world = TestWorld.Start(WithRecorder("a"));
+        using var world = TestWorld.Start(WithRecorder("a"));
         Assert.Equal(new[] { "a.Awake", "a.OnEnable" }, Calls);
 
         Calls.Clear();
@@ -72,7 +72,7 @@ public sealed class LifecycleTests
     {
         Calls.Clear();
         var sleeper = WithRecorder("s", active: false);
-        var world = TestWorld.Start(sleeper);
+        using var world = TestWorld.Start(sleeper);
         world.Frames(1);
         Assert.Empty(Calls);
 
@@ -86,7 +86,7 @@ public sealed class LifecycleTests
     {
         Calls.Clear();
         var go = WithRecorder("d");
-        var world = TestWorld.Start(go);
+        using var world = TestWorld.Start(go);
         go.GetComponent<Recorder>()!.Enabled = false;
         Calls.Clear();
         world.Frames(3);
@@ -98,7 +98,7 @@ public sealed class LifecycleTests
     {
         Calls.Clear();
         var go = WithRecorder("x");
-        var world = TestWorld.Start(go);
+        using var world = TestWorld.Start(go);
         world.Frames(1);
         EngineObject.Destroy(go);
         Assert.False(go.IsDestroyed);
@@ -116,7 +116,7 @@ public sealed class LifecycleTests
         var blast = new GameObject("Blast");
         blast.Transform.SetParent(template.Transform);
         TemplateMarker.Mark(template);
-        var world = TestWorld.Start(() => Array.Empty<GameObject>(), content => content.AddTemplate("Mine", template));
+        using var world = TestWorld.Start(() => Array.Empty<GameObject>(), content => content.AddTemplate("Mine", template));
         var log = new MemoryLogSink();
         Log.AddSink(log);
 
@@ -135,7 +135,7 @@ public sealed class LifecycleTests
     public void TimedDestroyCountsGameTime()
     {
         var go = new GameObject("timed");
-        var world = TestWorld.Start(go);
+        using var world = TestWorld.Start(go);
         EngineObject.Destroy(go, 1f);
         Time.TimeScale = 0.5f;
         world.Seconds(1.9f);
@@ -152,7 +152,7 @@ public sealed class LifecycleTests
         TemplateMarker.Mark(template);
         var spawner = new GameObject("spawner");
         spawner.AddComponent<Spawner>().Template = template;
-        var world = TestWorld.Start(spawner);
+        using var world = TestWorld.Start(spawner);
         world.Frames(2);
         Assert.Equal(new[] { "t.Awake", "t.OnEnable", "t.Start", "t.LateUpdate" }, Calls);
     }

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Limbfall.Platform.Hosting;
 using Limbfall.Platform.Tests.Support;
 
@@ -26,11 +27,14 @@ public sealed class HeadlessRunTests
             session.WriteReport("seconds");
         }
 
-        string report = File.ReadAllText(temp.File("report.json"));
-        Assert.Contains("\"fixedSteps\": 250", report);
-        Assert.Contains("\"frames\": 300", report);
-        Assert.Contains("\"sandbox\"", report);
-        Assert.Contains("\"errors\": 0", report);
+        using var report = JsonDocument.Parse(File.ReadAllText(temp.File("report.json")));
+        var root = report.RootElement;
+        Assert.Equal(250, root.GetProperty("fixedSteps").GetInt32());
+        Assert.Equal(300, root.GetProperty("frames").GetInt32());
+        Assert.Equal(["sandbox"], root.GetProperty("scenes").EnumerateArray().Select(s => s.GetString()));
+        Assert.Equal(0, root.GetProperty("errors").GetInt32());
+        Assert.Equal(5.0, root.GetProperty("gameSeconds").GetDouble(), 3);
+        Assert.Equal("seconds", root.GetProperty("exit").GetString());
         Assert.Contains("zone: 'Box1' entered", File.ReadAllText(temp.File("log.txt")));
     }
 
@@ -64,14 +68,5 @@ public sealed class HeadlessRunTests
 
         Assert.Contains(expected, error.Message);
         Assert.Contains(broken switch { "scene" => "nosuch", "prefs" => options.PrefsFile, _ => unwritable }, error.Message);
-    }
-
-    private sealed class TempFolder : IDisposable
-    {
-        private readonly string _path = Directory.CreateTempSubdirectory("limbfall-test-").FullName;
-
-        public string File(string name) => Path.Combine(_path, name);
-
-        public void Dispose() => Directory.Delete(_path, recursive: true);
     }
 }

@@ -53,7 +53,7 @@ public sealed class KeyBindingsTests
     {
         PlayerPrefs.Use(new MemoryKeyValueStore());
         KeyBindings.Rebind(GameAction.Jump, Key.W);
-        var world = TestWorld.Start(new GameObject("Empty"));
+        using var world = TestWorld.Start(new GameObject("Empty"));
         world.Engine.Input.QueueKey(Key.W, true);
         world.Frames(1);
         Assert.True(GameInput.GetActionDown(GameAction.Jump));

@@ -27,7 +27,7 @@ public sealed class BodyTests
     {
         var box = PhysicsScene.Box("Box", Vector2.Zero, Vector2.One);
         var body = box.Body();
-        var world = TestWorld.Start(box);
+        using var world = TestWorld.Start(box);
         world.Seconds(0.5f);
         Assert.True(body.Velocity.Y < -4f);
 
@@ -57,7 +57,7 @@ public sealed class BodyTests
         parent.Transform.Rotation = Mathf.RotationZ(30f);
         var moved = PhysicsScene.Box("Moved", new Vector2(0f, 10f), Vector2.One);
         var twin = PhysicsScene.Box("Twin", new Vector2(3f, 10f), Vector2.One);
-        var world = TestWorld.Start(parent, moved, twin);
+        using var world = TestWorld.Start(parent, moved, twin);
         world.Seconds(0.5f);
 
         moved.Transform.SetParent(parent.Transform);
@@ -79,7 +79,7 @@ public sealed class BodyTests
         child.Transform.SetParent(parent.Transform);
         var marker = PhysicsScene.Zone("Marker", new Vector2(-1f, 0f), new Vector2(0.5f, 0.5f));
         marker.Transform.SetParent(parent.Transform);
-        var world = TestWorld.Start(parent);
+        using var world = TestWorld.Start(parent);
         world.Seconds(0.2f);
 
         parent.Transform.Position = new Vector3(10f, 4f, 0f);
@@ -131,7 +131,7 @@ public sealed class BodyTests
             roots.Add(drop);
         }
 
-        var world = TestWorld.Start(() => roots);
+        using var world = TestWorld.Start(() => roots);
         Physics2D.IgnoreLayerCollision(DropLayer, DropLayer);
         world.Seconds(2f);
 
@@ -172,7 +172,7 @@ public sealed class BodyTests
                 previous = link;
             }
 
-            var world = TestWorld.Start(() => roots);
+            using var world = TestWorld.Start(() => roots);
             var samples = new List<Vector2>();
             for (int frame = 0; frame < 240; frame++)
             {

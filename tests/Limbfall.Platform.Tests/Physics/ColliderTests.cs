@@ -17,7 +17,7 @@ public sealed class ColliderTests
         crate.AddComponent<BoxCollider2D>();
         child.AddComponent<BoxCollider2D>().Size = new Vector2(1f, 0.5f);
         var log = crate.AddComponent<ContactLog>();
-        var world = TestWorld.Start(PhysicsScene.Ground(), crate);
+        using var world = TestWorld.Start(PhysicsScene.Ground(), crate);
         world.Seconds(0.5f);
         Assert.Equal(3f, crate.Position2().Y);
 
@@ -49,7 +49,7 @@ public sealed class ColliderTests
         board.Transform.SetParent(shelf.Transform);
         board.AddComponent<BoxCollider2D>().Size = new Vector2(3f, 0.2f);
         var ball = PhysicsScene.Ball("Ball", new Vector2(1f, 1f), 0.2f);
-        var world = TestWorld.Start(shelf, ball);
+        using var world = TestWorld.Start(shelf, ball);
         world.Seconds(1f);
         Assert.Equal(0.3f, ball.Position2().Y, 0.02f);
 
@@ -66,7 +66,7 @@ public sealed class ColliderTests
         var zoneLog = zone.AddComponent<ContactLog>();
         var ball = PhysicsScene.Ball("Ball", Vector2.Zero, 0.2f);
         ball.Body().GravityScale = 0f;
-        var world = TestWorld.Start(zone, ball);
+        using var world = TestWorld.Start(zone, ball);
         world.Seconds(0.2f);
         int bodies = world.Engine.Physics.BodyCount;
 

@@ -33,7 +33,7 @@ public sealed class ContactEventTests
         var zoneLog = zone.AddComponent<ContactLog>();
         var dropper = Dropper(parts);
         var bodyLog = dropper.AddComponent<ContactLog>();
-        var world = TestWorld.Start(zone, dropper);
+        using var world = TestWorld.Start(zone, dropper);
 
         world.Seconds(2f);
 
@@ -85,7 +85,7 @@ public sealed class ContactEventTests
         var zoneLog = zone.AddComponent<ContactLog>();
         var ball = PhysicsScene.Ball("Ball", Vector2.Zero, 0.2f);
         ball.Body().GravityScale = 0f;
-        var world = TestWorld.Start(zone, ball);
+        using var world = TestWorld.Start(zone, ball);
         world.Seconds(0.2f);
         Assert.Equal(new[] { "Ball" }, zoneLog.TriggerEnters);
 
@@ -130,7 +130,7 @@ public sealed class ContactEventTests
         var groundLog = ground.AddComponent<ContactLog>();
         var box = PhysicsScene.Box("Box", new Vector2(0f, 0.5f), Vector2.One, layer: 8);
         box.Body().GravityScale = 0f;
-        var world = TestWorld.Start(ground, box);
+        using var world = TestWorld.Start(ground, box);
         world.Seconds(0.2f);
         Assert.Single(trigger ? groundLog.TriggerEnters : groundLog.CollisionEnters);
 
@@ -154,7 +154,7 @@ public sealed class ContactEventTests
         var box = PhysicsScene.Box("Box", new Vector2(0f, 2f), Vector2.One);
         var freezer = box.AddComponent<FreezeOnImpact>();
         int errors = Log.ErrorCount;
-        var world = TestWorld.Start(ground, box);
+        using var world = TestWorld.Start(ground, box);
         world.Seconds(1.5f);
         float y = box.Position2().Y;
 

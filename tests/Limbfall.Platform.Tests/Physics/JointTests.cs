@@ -69,7 +69,7 @@ public sealed class JointTests
         joint.Suspension = new JointSuspension2D(0.7f, 8f, 90f);
         joint.UseMotor = true;
         joint.Motor = new JointMotor2D(speed, 200f);
-        var world = TestWorld.Start(PhysicsScene.Ground(), chassis, wheel);
+        using var world = TestWorld.Start(PhysicsScene.Ground(), chassis, wheel);
         world.Seconds(2f);
 
         Assert.True(chassis.Position2().X * direction > 1f, $"chassis at {chassis.Position2()}");
@@ -104,7 +104,7 @@ public sealed class JointTests
         joint.ConnectedBody = ceiling.Body();
         joint.Anchor = new Vector2(0f, 0.5f);
         joint.BreakForce = breakForce;
-        var world = TestWorld.Start(ceiling, weight);
+        using var world = TestWorld.Start(ceiling, weight);
         world.Seconds(1.5f);
 
         // A 10 kg weight pulls with about 98 N.
@@ -131,7 +131,7 @@ public sealed class JointTests
         var log = box.AddComponent<ContactLog>();
         var hinge = box.AddComponent<HingeJoint2D>();
         hinge.ConnectedBody = block.Body();
-        var world = TestWorld.Start(block, box);
+        using var world = TestWorld.Start(block, box);
         world.Seconds(0.5f);
 
         // Pinned where it overlaps the block, and joined bodies do not collide.
@@ -159,7 +159,7 @@ public sealed class JointTests
         var rope = weight.AddComponent<DistanceJoint2D>();
         rope.ConnectedBody = ceiling.Body();
         rope.MaxDistanceOnly = true;
-        var world = TestWorld.Start(ceiling, weight);
+        using var world = TestWorld.Start(ceiling, weight);
         world.Seconds(0.5f);
         Assert.Equal(2f, rope.Distance, 0.01f);
         Assert.Equal(-2f, weight.Position2().Y, 0.05f);

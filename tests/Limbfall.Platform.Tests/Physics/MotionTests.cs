@@ -13,7 +13,7 @@ public sealed class MotionTests
     {
         var box = PhysicsScene.Box("Box", Vector2.Zero, Vector2.One, mass: 2f);
         box.Body().GravityScale = 0f;
-        var world = TestWorld.Start(box);
+        using var world = TestWorld.Start(box);
 
         box.Body().AddForce(new Vector2(10f, 0f), mode);
         Assert.Equal(now, box.Body().Velocity.X, 0.0001f);
@@ -51,7 +51,7 @@ public sealed class MotionTests
         lift.AddComponent<Elevator>();
         var box = PhysicsScene.Box("Box", new Vector2(0f, 0.35f), new Vector2(0.5f, 0.5f));
         var log = box.AddComponent<ContactLog>();
-        var world = TestWorld.Start(lift, box);
+        using var world = TestWorld.Start(lift, box);
         world.Seconds(0.3f);
         Assert.Equal(new[] { "Lift" }, log.CollisionEnters);
 
@@ -87,7 +87,7 @@ public sealed class MotionTests
         var box = PhysicsScene.Box("Box", Vector2.Zero, Vector2.One, mass: 3f);
         box.Body().GravityScale = 0f;
         box.Body().FreezeRotation = true;
-        var world = TestWorld.Start(box);
+        using var world = TestWorld.Start(box);
         box.Body().AddTorque(100f);
         world.Seconds(0.5f);
         Assert.Equal(0f, box.Body().Rotation);
@@ -103,7 +103,7 @@ public sealed class MotionTests
     public void SwitchingSimulationOffHoldsTheBodyOutOfTheWorld()
     {
         var box = PhysicsScene.Box("Box", Vector2.Zero, Vector2.One);
-        var world = TestWorld.Start(box);
+        using var world = TestWorld.Start(box);
         box.Body().Simulated = false;
         world.Seconds(0.5f);
         Assert.Equal(0f, box.Position2().Y);
@@ -119,7 +119,7 @@ public sealed class MotionTests
     {
         var ground = PhysicsScene.Ground(layer: 9);
         var box = PhysicsScene.Box("Box", new Vector2(0f, 0.5f), Vector2.One);
-        var world = TestWorld.Start(ground, box);
+        using var world = TestWorld.Start(ground, box);
         Physics2D.IgnoreLayerCollision(5, 9);
         world.Seconds(0.5f);
         Assert.Equal(0.5f, box.Position2().Y, 0.02f);
@@ -191,7 +191,7 @@ public sealed class MotionTests
         ball.Body().BodyType = RigidbodyType2D.Static;
         var arm = PhysicsScene.Box("Arm", new Vector2(1f, 0f), new Vector2(2f, 0.2f));
         arm.AddComponent<HingeJoint2D>().Anchor = new Vector2(-1f, 0f);
-        var world = TestWorld.Start(ball, arm);
+        using var world = TestWorld.Start(ball, arm);
         world.Frames(1);
 
         var shapes = new List<DebugShape>();

@@ -27,7 +27,7 @@ public sealed class SceneReloadTests
     [Fact]
     public void AReloadedPileFallsTheSameWay()
     {
-        var world = TestWorld.Start(Pile);
+        using var world = TestWorld.Start(Pile);
         var first = Run(world);
 
         world.Engine.Scenes.LoadNow("test");
@@ -39,7 +39,7 @@ public sealed class SceneReloadTests
     [Fact]
     public void ABodyKeptAcrossTheReloadLandsOnTheNewGround()
     {
-        var world = TestWorld.Start(() => new[] { PhysicsScene.Ground() });
+        using var world = TestWorld.Start(() => new[] { PhysicsScene.Ground() });
         var ball = PhysicsScene.Ball("Kept", new Vector2(0f, 3f), 0.3f);
         EngineObject.Instantiate(ball, new Vector3(0f, 3f, 0f), Quaternion.Identity);
         var kept = GameObject.Find("Kept")!;

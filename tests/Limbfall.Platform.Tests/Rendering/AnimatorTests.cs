@@ -35,7 +35,7 @@ public sealed class AnimatorTests
             Track("Spikes", AnimatedProperty.PositionY, new AnimationKey(0f, -1f), new AnimationKey(1f, 1f)),
             Track("Spikes", AnimatedProperty.Rotation, new AnimationKey(0f, 0f), new AnimationKey(1f, 90f))));
         animator.DefaultState = "idle";
-        var world = TestWorld.Start(trap);
+        using var world = TestWorld.Start(trap);
 
         world.Frames(2);
         Assert.Equal("idle", animator.CurrentStateName);
@@ -78,7 +78,7 @@ public sealed class AnimatorTests
         animator.Transitions.Add(When("idle", "play", "play", true));
         animator.Transitions.Add(When("", "reverse", "playreverse", true));
         animator.Transitions.Add(When("play", "idle", "play", false));
-        var world = TestWorld.Start(arch);
+        using var world = TestWorld.Start(arch);
 
         world.Frames(3);
         Assert.Equal("idle", animator.CurrentStateName);
@@ -112,7 +112,7 @@ public sealed class AnimatorTests
         animator.States.Add(Clip("go", false,
             Track("Badge", AnimatedProperty.Active, new AnimationKey { Time = 0f, Active = false }, new AnimationKey { Time = 0.5f, Active = true }),
             Track("Glow", AnimatedProperty.Color, new AnimationKey { Time = 0f, Color = Color.White }, new AnimationKey { Time = 1f, Color = Color.Red })));
-        var world = TestWorld.Start(panel);
+        using var world = TestWorld.Start(panel);
 
         animator.Play("go");
         world.Frames(16);
@@ -131,7 +131,7 @@ public sealed class AnimatorTests
         var go = new GameObject("Flag");
         var animator = go.AddComponent<Animator>();
         animator.States.Add(Clip("idle"));
-        var world = TestWorld.Start(go);
+        using var world = TestWorld.Start(go);
         world.Frames(1);
 
         animator.Play("missing");

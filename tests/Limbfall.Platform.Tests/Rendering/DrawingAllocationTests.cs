@@ -36,7 +36,7 @@ public sealed class DrawingAllocationTests
         var text = new GameObject("text");
         text.AddComponent<TextRenderer>().Text = "hi";
         roots.Add(text);
-        var world = TestWorld.Start(roots.ToArray());
+        using var world = TestWorld.Start(roots.ToArray());
         var list = new RenderList();
         var builder = new RendererMeshBuilder { Visible = (Vector2.Zero, new Vector2(1280, 720)) };
         var mesh = new ShapeMesh();

@@ -14,7 +14,7 @@ public sealed class ParticleTests
         emitter.Rate = 30f;
         emitter.Lifetime = new FloatRange(1f, 1f);
         emitter.Gravity = new Vector2(0f, -1f);
-        var world = TestWorld.Start(go);
+        using var world = TestWorld.Start(go);
 
         world.Seconds(0.5f);
         Assert.InRange(emitter.ParticleCount, 13, 16);
@@ -32,7 +32,7 @@ public sealed class ParticleTests
         var emitter = go.AddComponent<ParticleEmitter>();
         emitter.Rate = rate;
         emitter.MaxParticles = 50;
-        var world = TestWorld.Start(go);
+        using var world = TestWorld.Start(go);
 
         world.Frames(3);
 

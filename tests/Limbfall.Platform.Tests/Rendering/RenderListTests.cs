@@ -32,7 +32,7 @@ public sealed class RenderListTests
             hiddenChild.Transform.SetParent(parent.Transform);
             var particles = new GameObject("particles");
             particles.AddComponent<ParticleEmitter>().SortingLayerName = "Foreground";
-            var world = TestWorld.Start(snow, front, back, unknown, tie, off, parent, particles);
+            using var world = TestWorld.Start(snow, front, back, unknown, tie, off, parent, particles);
             parent.SetActive(false);
 
             var list = new RenderList();

@@ -2,8 +2,11 @@ using Limbfall.Platform;
 
 namespace Limbfall.Platform.Tests.Support;
 
-/// <summary>A running engine over one scene built in code, stepped frame by frame at 60 frames a second.</summary>
-public sealed class TestWorld
+/// <summary>
+/// A running engine over one scene built in code, stepped frame by frame at 60 frames a second.
+/// Disposing it ends the scene: every object is destroyed and leaves the physics world.
+/// </summary>
+public sealed class TestWorld : IDisposable
 {
     public const float FrameTime = 1f / 60f;
 
@@ -33,4 +36,6 @@ public sealed class TestWorld
     }
 
     public void Seconds(float seconds) => Frames((int)MathF.Round(seconds / FrameTime));
+
+    public void Dispose() => Engine.DestroySceneObjects(includeKept: true);
 }

@@ -189,7 +189,7 @@ public sealed class ButtonTests
         under.OnClick.Add(new EventBinding(recorder, nameof(CallRecorder.Go)));
         var over = UiBuilder.Button(high, "Over", 100f, 100f);
         over.OnClick.Add(new EventBinding(recorder, nameof(CallRecorder.Clicked)));
-        var world = TestWorld.Start(high, low, logic);
+        using var world = TestWorld.Start(high, low, logic);
 
         world.Engine.Input.QueuePointer(new PointerSample(PointerKind.Down, new Vector2(120f, 120f)));
         world.Engine.Input.QueuePointer(new PointerSample(PointerKind.Up, new Vector2(120f, 120f)));
@@ -234,7 +234,7 @@ public sealed class ButtonTests
         var toggle = go.AddComponent<Toggle>();
         toggle.OnValueChanged.Add(new EventBinding(recorder, nameof(CallRecorder.ShowPanel)));
         toggle.OnValueChanged.Add(new EventBinding(recorder, nameof(CallRecorder.Go)));
-        var world = TestWorld.Start(canvas, logic);
+        using var world = TestWorld.Start(canvas, logic);
 
         world.Engine.Pointer.Click("soundOnOff");
         world.Frames(1);

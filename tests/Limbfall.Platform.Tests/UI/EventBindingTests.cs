@@ -75,7 +75,7 @@ public sealed class EventBindingTests : IDisposable
         var recorder = template.AddComponent<CallRecorder>();
         var button = UiBuilder.Button(template, "btnCard", 0f, 0f);
         button.OnClick.Add(new EventBinding(recorder, nameof(CallRecorder.Go)));
-        var world = TestWorld.Start(() => [], content => content.AddTemplate("Card", template));
+        using var world = TestWorld.Start(() => [], content => content.AddTemplate("Card", template));
 
         var copy = EngineObject.Instantiate(world.Engine.Content.LoadTemplate("Card")!);
         world.Engine.Pointer.Click("btnCard");

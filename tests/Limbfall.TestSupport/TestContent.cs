@@ -1,6 +1,6 @@
 using Limbfall.Platform;
 
-namespace Limbfall.Game.Tests.Support;
+namespace Limbfall.TestSupport;
 
 /// <summary>Content built in code: scenes are factories, templates are hand-made object trees.</summary>
 public sealed class TestContent : IContentSource

@@ -1,4 +1,4 @@
-namespace Limbfall.Platform.Tests.Support;
+namespace Limbfall.TestSupport;
 
 /// <summary>The content folder of the repository, found by walking up from the test binaries.</summary>
 public static class ShippedContent

@@ -1,9 +1,9 @@
-namespace Limbfall.Desktop.Tests;
+namespace Limbfall.TestSupport;
 
 /// <summary>A fresh folder under the system temp folder, removed afterwards.</summary>
-internal sealed class TempFolder : IDisposable
+public sealed class TempFolder : IDisposable
 {
-    public string Path { get; } = Directory.CreateTempSubdirectory("limbfall-desktop-test-").FullName;
+    public string Path { get; } = Directory.CreateTempSubdirectory("limbfall-test-").FullName;
 
     public string File(string name) => System.IO.Path.Combine(Path, name);
 
@@ -15,6 +15,7 @@ internal sealed class TempFolder : IDisposable
         }
         catch (IOException)
         {
+            // A file still held open by a child process; the system clears its temp folder in time.
         }
     }
 }
