@@ -10,7 +10,7 @@ namespace Limbfall.Game;
 /// pedal crank turning with it, leaning the frame back or forward, a hop, and the rolling sound's pitch.
 /// The bicycle uses all of it; the wheelchair the same without a crank.
 /// </summary>
-public class WheelsControl : Behaviour
+public class WheelsControl : DriveInput
 {
     /// <summary>Back-tyre spin (degrees per second) at which the rolling sound reaches its highest pitch.</summary>
     private const float FullPitchSpin = 500f;
@@ -45,12 +45,6 @@ public class WheelsControl : Behaviour
     [RuntimeState] public bool isGround;
     [RuntimeState] public float Delta_time_To_Jump_next = 0.4f;
     [RuntimeState] public float time_After_Jumping;
-    [RuntimeState] public bool goRight;
-    [RuntimeState] public bool goLeft;
-    [RuntimeState] public bool leanBack;
-    [RuntimeState] public bool leanForward;
-    [RuntimeState] public bool leanBackOn;
-    [RuntimeState] public bool leanForwardOn;
 
     private Rigidbody2D? _body;
     private AudioSource? _rollingSound;
@@ -146,22 +140,9 @@ public class WheelsControl : Behaviour
         OnUpdate_PlaySound();
     }
 
-    public void doGoRight() => goRight = true;
-
-    public void stopGoRight() => goRight = false;
-
-    public void doGoLeft() => goLeft = true;
-
-    public void stopGoLeft() => goLeft = false;
-
-    public void doLeanBack() => leanBack = true;
-
-    public void doLeanForward() => leanForward = true;
-
-    public void stopLean()
+    public override void stopLean()
     {
-        leanBack = false;
-        leanForward = false;
+        base.stopLean();
         stopRotate_after_Lean();
     }
 
@@ -327,47 +308,11 @@ public class WheelsControl : Behaviour
         _rollingSound.Pitch = Mathf.Clamp(spin / FullPitchSpin * 3f, 0f, 3f);
     }
 
-    /// <summary>The arrows drive, Z leans back, C leans forward, Space hops; while paused only a release counts.</summary>
+    /// <summary>The drive keys, and Space hops; while paused only a release counts.</summary>
     private void ReadKeyboard()
     {
-        bool paused = EngineObject.IsAlive(MenuManager.instance) && MenuManager.instance.isPause;
-        if (!paused && GameInput.GetActionDown(GameAction.Right))
-        {
-            goRight = true;
-        }
-        else if (GameInput.GetActionUp(GameAction.Right))
-        {
-            goRight = false;
-        }
-
-        if (!paused && GameInput.GetActionDown(GameAction.Left))
-        {
-            goLeft = true;
-        }
-        else if (GameInput.GetActionUp(GameAction.Left))
-        {
-            goLeft = false;
-        }
-
-        if (!paused && GameInput.GetActionDown(GameAction.Z))
-        {
-            leanBack = true;
-        }
-        else if (GameInput.GetActionUp(GameAction.Z))
-        {
-            stopLean();
-        }
-
-        if (!paused && GameInput.GetActionDown(GameAction.C))
-        {
-            leanForward = true;
-        }
-        else if (GameInput.GetActionUp(GameAction.C))
-        {
-            stopLean();
-        }
-
-        if (!paused && GameInput.GetActionDown(GameAction.Jump))
+        ReadDriveKeys();
+        if (!IsPaused && GameInput.GetActionDown(GameAction.Jump))
         {
             doJump();
         }

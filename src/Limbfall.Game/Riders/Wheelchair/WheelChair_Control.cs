@@ -27,7 +27,6 @@ public class WheelChair_Control : Behaviour
     /// <summary>A head striking the ground faster than this (relative, world units per second) breaks the man.</summary>
     public const float HeadBreakSpeed = 30f;
 
-    private const int ArrowScream = 0;
     private const int GrabScream = 1;
     private const int DeathScream = 3;
 
@@ -145,18 +144,10 @@ public class WheelChair_Control : Behaviour
     /// <summary>Arrows are counted; a head arrow counts double, and one above <see cref="ArrowToDie"/> kills.</summary>
     public void TouchArrow_NoBloods(int _id)
     {
-        ArrowCount += _id == Head ? 2 : 1;
-        if (ArrowCount > ArrowToDie && !RiderLevel.IsGameOver)
+        if (RiderArrows.Hit(ref ArrowCount, ArrowToDie, _id == Head, Ahh_Clips, Part(Head)))
         {
-            Scream(DeathScream);
-            Log.Info("Arrow killed me");
-            RiderLevel.ShowBloodAt(Part(Head));
             TouchEnemy_NoBloods(Torso);
             RiderLevel.CallGameover();
-        }
-        else if (!RiderLevel.IsGameOver)
-        {
-            Scream(ArrowScream);
         }
     }
 

@@ -1,0 +1,8 @@
+using Limbfall.Platform;
+
+namespace Limbfall.Game;
+
+/// <summary>A marker some hopping-rider scenes carry; it does nothing.</summary>
+public class BodyPart_Shopper : Behaviour
+{
+}
