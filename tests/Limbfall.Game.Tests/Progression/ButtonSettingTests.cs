@@ -36,6 +36,8 @@ public sealed class ButtonSettingTests
         var (world, buttons, rider) = hopperButton ? Level("SegwayGuy") : Level("JiangShi", typeof(JiangShi_Control));
         using (world)
         {
+            // What a bare rider reports of its missing body at the start is not the button's doing.
+            int before = world.Log.Lines.Count;
             typeof(Button_Setting).GetMethod(operation)!.Invoke(buttons, null);
             world.Frames(1);
 
@@ -45,7 +47,7 @@ public sealed class ButtonSettingTests
                 Assert.False(hopper.goLeft || hopper.goRight || hopper.leanBack || hopper.leanForward || hopper.Leg_short);
             }
 
-            Assert.DoesNotContain(world.Log.Lines, l => l.StartsWith("error:", StringComparison.Ordinal));
+            Assert.DoesNotContain(world.Log.Lines.Skip(before), l => l.StartsWith("error:", StringComparison.Ordinal));
         }
     }
 
