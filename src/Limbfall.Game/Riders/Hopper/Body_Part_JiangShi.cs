@@ -33,7 +33,7 @@ public class Body_Part_JiangShi : BodyPart
 
         switch (other.Tag)
         {
-            case EnemyTag:
+            case GameTags.Enemy:
                 if (!rider.isTouchEnemy_Enable || isCutted)
                 {
                     return;
@@ -44,12 +44,12 @@ public class Body_Part_JiangShi : BodyPart
                 ShowBlood();
                 rider.TouchEnemy_NoBloods(ID);
                 break;
-            case ArrowTag:
+            case GameTags.Arrow:
                 // Untagged at once, so one arrow passing through two parts counts once.
                 other.Tag = GameObject.Untagged;
                 rider.TouchArrow_NoBloods(ID);
                 break;
-            case EnemyDragTag:
+            case GameTags.EnemyDrag:
                 ShowBlood();
                 if (!rider.isGhim)
                 {
@@ -57,7 +57,7 @@ public class Body_Part_JiangShi : BodyPart
                 }
 
                 break;
-            case ExplorerTag:
+            case GameTags.Explorer:
                 ShowBlood();
                 rider.TouchEnemy_NoBloods(ID);
                 break;
