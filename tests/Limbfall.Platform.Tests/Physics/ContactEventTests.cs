@@ -78,6 +78,37 @@ public sealed class ContactEventTests
         }
     }
 
+    /// <summary>Trigger messages with the physics step they came in.</summary>
+    private sealed class TimedTriggerLog : Behaviour
+    {
+        public readonly List<string> Events = new();
+
+        protected override void OnTriggerEnter2D(Collider2D other) => Events.Add($"enter {other.Name} {Time.GameTime:0.00}");
+
+        protected override void OnTriggerExit2D(Collider2D other) => Events.Add($"exit {other.Name} {Time.GameTime:0.00}");
+    }
+
+    [Fact]
+    public void AColliderThatEntersAndLeavesATriggerWithinOneStepGetsBothMessages()
+    {
+        // Ball A starts just inside the zone's right edge, drifting out; bullet B hits it in the first step.
+        // A's overlap begins at the start of that step, and the library's continuous solve for the hit finds
+        // A outside again before the step ends.
+        var zone = PhysicsScene.Zone("Zone", new Vector2(-0.5f, 0f), new Vector2(1f, 2f));
+        var log = zone.AddComponent<TimedTriggerLog>();
+        var a = PhysicsScene.Ball("A", new Vector2(0.19f, 0f), 0.2f);
+        a.Body().GravityScale = 0f;
+        a.Body().Velocity = new Vector2(5f, 0f);
+        var b = PhysicsScene.Ball("B", new Vector2(1.04f, 0f), 0.05f);
+        b.Body().GravityScale = 0f;
+        b.Body().Velocity = new Vector2(-60f, 0f);
+        using var world = TestWorld.Start(zone, a, b);
+
+        world.Frames(2);
+
+        Assert.Equal(["enter A 0.02", "exit A 0.02"], log.Events);
+    }
+
     [Fact]
     public void DisablingAColliderInsideATriggerSendsItsExit()
     {
