@@ -102,7 +102,7 @@ public sealed class HopperAccidentTests
         rig.Rider.ArrowCount = 5;
         rig.Rider.TouchArrow_NoBloods(4);
 
-        Assert.Equal(head, GameObject.FindWithTag("BloodCreate")!.Transform.Position);
+        Assert.Equal(head, GameObject.FindWithTag(GameTags.BloodCreate)!.Transform.Position);
     }
 
     [Fact]

@@ -27,7 +27,7 @@ internal sealed class HopperRig : IDisposable
         World = world;
         Rider = JiangShi_Control.instance!;
         Manager = GameManager.instance!;
-        Container = GameObject.FindWithTag("Finish")!.Transform;
+        Container = GameObject.FindWithTag(GameTags.Finish)!.Transform;
         Parts = Rider.bodyList.Select(p => p!).ToArray();
         Frame = Rider.GetComponent<Rigidbody2D>()!;
         Sensor = Rider.groundChecker!;
@@ -108,7 +108,7 @@ internal sealed class HopperRig : IDisposable
 
     public int Screams(string clip) => EffectSounds.Played(World).Count(n => n == clip);
 
-    public int Bursts() => GameObject.FindGameObjectsWithTag("BloodCreate").Length;
+    public int Bursts() => GameObject.FindGameObjectsWithTag(GameTags.BloodCreate).Length;
 
     /// <summary>A small fixed hazard tagged <paramref name="tag"/> on <paramref name="target"/>; triggers report it on the next physics step.</summary>
     public GameObject HazardOn(GameObject target, string tag, float radius = 0.08f)

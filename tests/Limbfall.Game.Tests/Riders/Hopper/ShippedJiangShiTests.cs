@@ -39,7 +39,7 @@ public sealed class ShippedJiangShiTests
         Assert.Equal(15, Rider.bodyList.Count);
         Assert.All(Rider.bodyList, (part, id) => Assert.Equal(id, part!.ID));
         Assert.Equal("Man", Rider.bodyList[0]!.Transform.Parent!.Tag);
-        Assert.NotNull(GameObject.FindWithTag("PlayerTarget"));
+        Assert.NotNull(GameObject.FindWithTag(GameTags.PlayerTarget));
         Assert.False(Rider.Total_Blood_Effect!.ActiveSelf);
         Assert.True(Rider.groundChecker!.isGround);
         Assert.DoesNotContain(level.Log.Lines, l => l.StartsWith("error", StringComparison.Ordinal) || l.Contains("expected", StringComparison.Ordinal));
@@ -113,7 +113,7 @@ public sealed class ShippedJiangShiTests
         hat.GetComponent<Rigidbody2D>()!.AddForce(new Vector2(-60f, 40f), ForceMode2D.Impulse);
         level.Seconds(1f);
 
-        var container = GameObject.FindWithTag("Finish")!.Transform;
+        var container = GameObject.FindWithTag(GameTags.Finish)!.Transform;
         Assert.Equal(container, hat.Transform.Parent);
         Assert.False(GameManager.instance!.isGameOver);
 
