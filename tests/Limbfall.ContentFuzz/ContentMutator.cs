@@ -36,6 +36,7 @@ public static partial class ContentMutator
         Mutation.Alias => AddAlias(text, random),
         Mutation.Tag => EditLines(text, random, (lines, i) => lines[i] = InsertAfterColon(lines[i], Pick(Tags, random))),
         Mutation.TraversalName => ReplaceName(text, random),
+        Mutation.UnclosedBracket => EditLines(text, random, (lines, i) => lines[i] = lines[i].TrimEnd() + (random.Next(2) == 0 ? " {" : " [")),
         _ => throw new ArgumentOutOfRangeException(nameof(mutation)),
     };
 

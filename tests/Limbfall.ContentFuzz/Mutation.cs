@@ -14,4 +14,5 @@ public enum Mutation
     Alias,
     Tag,
     TraversalName,
+    UnclosedBracket,
 }
