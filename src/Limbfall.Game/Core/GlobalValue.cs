@@ -18,6 +18,10 @@ public static class GlobalValue
     /// <summary>Levels on one page of the level select; scene "lv16" is the first level of world 2.</summary>
     public const int LevelsPerWorld = 15;
 
+    /// <summary>The scene of level <paramref name="level"/> of <paramref name="world"/>: world 2, level 1 is "lv16".</summary>
+    public static string SceneOf(int world, int level) =>
+        LevelTitle.LevelScenePrefix + ((world - 1) * LevelsPerWorld + level).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>Sets the level and world as the level select's button for <paramref name="sceneName"/> would; other scenes change nothing.</summary>
     public static void PlayScene(string sceneName)
     {

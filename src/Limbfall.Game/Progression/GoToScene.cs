@@ -55,21 +55,33 @@ public class GoToScene : Behaviour
     }
 
     /// <summary>
-    /// Loads the next scene in build order at once; the last scene has none and nothing happens. The level and
-    /// world being played follow the scene that is loaded, so "Next" from the last level of a world plays the
-    /// first of the next world and its win unlocks that world's second level, not a sixteenth of the old one.
+    /// Loads the next scene in build order at once. The level and world being played follow the scene that is
+    /// loaded, so "Next" from the fifteenth level of a world plays the first of the next world and its win unlocks
+    /// that world's second level. A world whose later levels are not built yet, or the last level of the build,
+    /// goes back to that world's level select instead; other scenes without a next one load nothing.
     /// </summary>
     public void OnClick_NextScene()
     {
         Time.TimeScale = 1f;
+        var build = Engine.Current.Content.BuildList;
+        string current = SceneManager.ActiveSceneName;
         int next = SceneManager.ActiveSceneBuildIndex + 1;
-        if (next <= 0 || next >= SceneManager.SceneCountInBuildSettings)
+        bool hasNext = next > 0 && next < build.Count;
+        if (LevelTitle.LevelOf(current) is int n && (!hasNext || !FollowsInPlay(n, build[next])))
         {
-            Log.Info("OnClick_NextScene: no scene after " + SceneManager.ActiveSceneName);
+            GlobalValue.PlayScene(current);
+            MenuSelectManager.openLevelSelect = true;
+            SceneManager.LoadScene(MenuSelectManager.MenuSceneName);
             return;
         }
 
-        GlobalValue.PlayScene(Engine.Current.Content.BuildList[next]);
+        if (!hasNext)
+        {
+            Log.Info("OnClick_NextScene: no scene after " + current);
+            return;
+        }
+
+        GlobalValue.PlayScene(build[next]);
         SceneManager.LoadScene(next);
     }
 
@@ -88,6 +100,19 @@ public class GoToScene : Behaviour
 
     public void OnClick_ShowBanner()
     {
+    }
+
+    /// <summary>A later level of the same world, or the next world's when level <paramref name="n"/> ends its world.</summary>
+    private static bool FollowsInPlay(int n, string nextScene)
+    {
+        if (LevelTitle.LevelOf(nextScene) is not int m)
+        {
+            return false;
+        }
+
+        int world = (n - 1) / GlobalValue.LevelsPerWorld;
+        int nextWorld = (m - 1) / GlobalValue.LevelsPerWorld;
+        return nextWorld == world || (nextWorld == world + 1 && n % GlobalValue.LevelsPerWorld == 0);
     }
 
     private static IEnumerator Load_Scene_Delay(string scene)

@@ -3,7 +3,10 @@ using Limbfall.Platform.UI;
 
 namespace Limbfall.Game;
 
-/// <summary>A level button of the menu: open up to its world's highest unlocked level, locked above it.</summary>
+/// <summary>
+/// A level button of the menu: open up to its world's highest unlocked level, locked above it. A button whose
+/// scene is not in the build yet hides itself, and the levels missing below it do not keep it locked.
+/// </summary>
 public class Level : Behaviour
 {
     public int level = 1;
@@ -23,7 +26,19 @@ public class Level : Behaviour
     protected override void Start()
     {
         levelName = GameObject.Name;
+        if (!InBuild(levelName))
+        {
+            GameObject.SetActive(false);
+            return;
+        }
+
         highestLevel = PlayerPrefs.GetInt(GameManager.HighestLevelKey(world), 1);
+        // Winning the level before a gap unlocks the missing one; the next level that exists opens instead.
+        while (highestLevel < level && !InBuild(GlobalValue.SceneOf(world, highestLevel)))
+        {
+            highestLevel++;
+        }
+
         SceneRefs.SetActive(this, Locked, nameof(Locked), !IsOpen);
         if (!IsOpen)
         {
@@ -38,7 +53,7 @@ public class Level : Behaviour
     public void OnClick_Loadlevel()
     {
         // A button for a level that is not in the build would leave the menu stuck behind the loading panel.
-        if (Engine.Current.Scenes.IndexOf(levelName) < 0)
+        if (!InBuild(levelName))
         {
             Log.Error($"Level on '{Name}': no scene '{levelName}' in the build list; the button does nothing");
             return;
@@ -53,4 +68,6 @@ public class Level : Behaviour
 
         SceneManager.LoadScene(levelName);
     }
+
+    private static bool InBuild(string scene) => Engine.Current.Scenes.IndexOf(scene) >= 0;
 }

@@ -13,6 +13,9 @@ public class MenuSelectManager : Behaviour
 
     public static MenuSelectManager? instance;
 
+    /// <summary>Set before loading the menu to open it on the level select of the world last played.</summary>
+    public static bool openLevelSelect;
+
     public GameObject? Panel_Start;
     public GameObject? Panel_Level_Select;
     public GameObject? Panel_loading;
@@ -30,7 +33,16 @@ public class MenuSelectManager : Behaviour
     protected override void Start()
     {
         GameSettings.ApplySaved();
-        OnClick_Back_To_Start();
+        if (openLevelSelect)
+        {
+            openLevelSelect = false;
+            OnClick_Play();
+        }
+        else
+        {
+            OnClick_Back_To_Start();
+        }
+
         StartCoroutine(Show_Ad_Delay());
     }
 

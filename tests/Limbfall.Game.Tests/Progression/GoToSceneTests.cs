@@ -22,7 +22,7 @@ public sealed class GoToSceneTests
         }
 
         var content = new TestContent().AddScene("Menu", Scene).AddScene("lv1", Scene).AddScene("lv2", Scene)
-            .AddScene("lv15", Scene).AddScene("lv16", Scene);
+            .AddScene("lv15", Scene).AddScene("lv16", Scene).AddScene("lv31", Scene).AddScene("Credits", Scene);
         var world = TestWorld.Start(content, first);
         world.Frames(1);
         return world;
@@ -32,12 +32,17 @@ public sealed class GoToSceneTests
     [InlineData("lv1", "lv2", 1, 2)]
     [InlineData("lv2", "lv15", 1, 15)]
     [InlineData("lv15", "lv16", 2, 1)]
-    [InlineData("lv16", "lv16", 7, 7)]
+    [InlineData("lv16", "Menu", 2, 1)]
+    [InlineData("lv31", "Menu", 3, 1)]
+    [InlineData("Menu", "lv1", 1, 1)]
+    [InlineData("Credits", "Credits", 7, 7)]
     public void NextGoesOneSceneOnInBuildOrderAndTheWorldAndLevelPlayedFollowTheSceneLoaded(string from, string expectedScene, int expectedWorld, int expectedLevel)
     {
         using var ads = new AdsScope(new NoAdsProvider());
         using var world = Start(from);
-        // Whatever was played before; the last scene has no next one and changes nothing.
+        // Whatever was played before. A world that stops short of its fifteenth level, and the last level of
+        // the build, go back to the menu instead of to another world's level or to nothing; the last scene of
+        // all has no next one and changes nothing.
         GlobalValue.worldPlaying = 7;
         GlobalValue.levelPlaying = 7;
         int loads = world.Engine.Scenes.LoadedNames.Count;

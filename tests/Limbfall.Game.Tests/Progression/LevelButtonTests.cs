@@ -28,8 +28,13 @@ public sealed class LevelButtonTests
     [InlineData(3, 15, 15, true)]
     public void AButtonIsOpenUpToItsWorldsHighestLevel(int worldNo, int? stored, int level, bool open)
     {
-        var (component, button, locked) = Button("lv" + level, level, worldNo);
+        var (component, button, locked) = Button(GlobalValue.SceneOf(worldNo, level), level, worldNo);
         var content = new TestContent().AddScene("Menu", () => [component.GameObject]);
+        for (int l = 1; l <= GlobalValue.LevelsPerWorld; l++)
+        {
+            content.AddScene(GlobalValue.SceneOf(worldNo, l), () => [new GameObject("Level")]);
+        }
+
         using var world = TestWorld.Start(content, "Menu");
         // Another world's progress never opens this world's buttons.
         PlayerPrefs.SetInt(GameManager.HighestLevelKey(worldNo + 1), 15);
@@ -43,6 +48,36 @@ public sealed class LevelButtonTests
         Assert.Equal(open, component.IsOpen);
         Assert.Equal(!open, locked.ActiveSelf);
         Assert.Equal(open, button.Interactable);
+    }
+
+    [Theory]
+    [InlineData(3, new[] { 1, 2, 3 }, false)]
+    [InlineData(4, new[] { 1, 2, 3 }, true)]
+    [InlineData(3, new[] { 1, 2 }, true)]
+    [InlineData(2, new[] { 1, 2 }, false)]
+    [InlineData(2, new[] { 1, 3 }, false)]
+    public void AButtonWithoutItsSceneHidesAndMissingLevelsBelowDoNotKeepItLocked(int stored, int[] built, bool fiveOpen)
+    {
+        var buttons = Enumerable.Range(1, 5).Select(l => Button(GlobalValue.SceneOf(3, l), l, 3)).ToList();
+        var content = new TestContent().AddScene("Menu", () => buttons.Select(b => b.Level.GameObject).ToList());
+        foreach (int l in built.Append(5).Distinct())
+        {
+            content.AddScene(GlobalValue.SceneOf(3, l), () => [new GameObject("Level")]);
+        }
+
+        using var world = TestWorld.Start(content, "Menu");
+        PlayerPrefs.SetInt(GameManager.HighestLevelKey(3), stored);
+        world.Frames(1);
+
+        for (int l = 1; l <= 4; l++)
+        {
+            Assert.Equal(built.Contains(l), buttons[l - 1].Level.GameObject.ActiveSelf);
+        }
+
+        var five = buttons[4];
+        Assert.Equal(fiveOpen, five.Level.IsOpen);
+        Assert.Equal(fiveOpen, five.Button.Interactable);
+        Assert.Equal(!fiveOpen, five.Lock.ActiveSelf);
     }
 
     [Theory]

@@ -42,7 +42,7 @@ internal sealed partial class PlayedGame : IDisposable
     public static string ShippedContent => Limbfall.TestSupport.ShippedContent.Root;
 
     /// <summary>
-    /// A copy of the shipped content whose build list is Start, Menu and two short test levels of a straight road
+    /// A copy of the shipped content whose build list is Start, Menu and three short test levels of a straight road
     /// with the finish close by, each with the shipped level manager (which brings the level interface) and scooter rider.
     /// </summary>
     public static string ContentWithTestLevels(string folder)
@@ -50,9 +50,12 @@ internal sealed partial class PlayedGame : IDisposable
         string root = Path.Combine(folder, "content");
         CopyFolder(ShippedContent, root);
         string build = Path.Combine(root, "build.yaml");
-        File.WriteAllText(build, ScenesLine().Replace(File.ReadAllText(build), "scenes: [Start, Menu, lv1, lv2]", 1));
-        File.WriteAllText(Path.Combine(root, "scenes", "lv1.yaml"), TestLevel);
-        File.WriteAllText(Path.Combine(root, "scenes", "lv2.yaml"), TestLevel);
+        File.WriteAllText(build, ScenesLine().Replace(File.ReadAllText(build), "scenes: [Start, Menu, lv1, lv2, lv3]", 1));
+        foreach (string scene in new[] { "lv1", "lv2", "lv3" })
+        {
+            File.WriteAllText(Path.Combine(root, "scenes", scene + ".yaml"), TestLevel);
+        }
+
         return root;
     }
 

@@ -23,6 +23,7 @@ public static class GameState
         GlobalValue.worldPlaying = 1;
         GlobalValue.isBlood = true;
         GlobalValue.ChanceToViewAds_NoRevive = 50;
+        MenuSelectManager.openLevelSelect = false;
         AudioListener.Reset();
         GameRandom.Seed(1234);
     }
