@@ -12,7 +12,7 @@ public sealed class LevelSelectPagesTests
     [InlineData(1, 15)]
     [InlineData(2, 1)]
     [InlineData(3, 5)]
-    [InlineData(4, 0)]
+    [InlineData(4, 1)]
     public void EachPageShowsAButtonForEveryBuiltLevelOfItsWorldAndNoOther(int worldNo, int atLeast)
     {
         using var game = PlayedGame.Start(scene: "Menu");
@@ -33,11 +33,6 @@ public sealed class LevelSelectPagesTests
 
         Assert.Equal(built, shown);
         Assert.True(shown.Count >= atLeast, $"world {worldNo} shows {shown.Count} levels");
-        if (shown.Count == 0)
-        {
-            Assert.True(game.Shown(Pages + "World" + worldNo + "/ComingSoon"));
-        }
-
         Assert.Empty(game.Errors);
     }
 
