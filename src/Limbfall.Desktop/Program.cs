@@ -57,6 +57,13 @@ public static class Program
             }
 
             var content = GameContent.Load(contentRoot, ComponentAssemblies);
+            if (options.Scene is { } firstScene)
+            {
+                // A level started by name is played as its level-select button would start it, so winning it
+                // opens the next level of its own world.
+                Limbfall.Game.GlobalValue.PlayScene(firstScene);
+            }
+
             using var session = new GameSession(options, content, script);
             if (options.Headless)
             {
