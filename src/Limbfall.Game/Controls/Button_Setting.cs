@@ -98,8 +98,16 @@ public class Button_Setting : Behaviour
 
     public void btnWheelsChair_Stop_Rotate() => Wheels()?.stopLean();
 
-    private T? Controller<T>() where T : Component =>
-        EngineObject.IsAlive(PlayerObj) ? PlayerObj.GetComponent<T>() : null;
+    private T? Controller<T>() where T : Component
+    {
+        // A press can come before this frame's Update has seen that the rider was replaced.
+        if (!EngineObject.IsAlive(PlayerObj))
+        {
+            Find_Player();
+        }
+
+        return EngineObject.IsAlive(PlayerObj) ? PlayerObj.GetComponent<T>() : null;
+    }
 
     private PlayerController? Scooter() => Controller<PlayerController>();
 

@@ -72,6 +72,24 @@ public sealed class ButtonSettingTests
     }
 
     [Fact]
+    public void APressOnTheFrameAfterTheOldRiderIsGoneReachesTheNewOne()
+    {
+        var (world, buttons, rider) = Level("DadSon", typeof(WheelsControl));
+        using (world)
+        {
+            var template = new GameObject("DadSon") { Tag = "Player" };
+            template.AddComponent<WheelsControl>();
+            EngineObject.Destroy(rider);
+            world.Frames(1);
+            var fresh = EngineObject.Instantiate(template);
+
+            buttons.btnDadSon_Right();
+
+            Assert.True(fresh.GetComponent<WheelsControl>()!.goRight);
+        }
+    }
+
+    [Fact]
     public void AfterTheRiderIsReplacedTheNextPressReachesTheNewOne()
     {
         var (world, buttons, rider) = Level("DadSon", typeof(WheelsControl));

@@ -11,13 +11,15 @@ public class BodyPartController : BodyPart
 {
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (isCutted)
+        if (isCutted || !Enabled)
         {
             return;
         }
 
+        // A switched-off part, or one of a rider the revive replaced, is scenery: the current rider must not
+        // feel what happens to the dead one's hands.
         var rider = PlayerController.instance;
-        if (!EngineObject.IsAlive(rider))
+        if (!EngineObject.IsAlive(rider) || !BelongsTo(rider!))
         {
             return;
         }
@@ -78,6 +80,9 @@ public class BodyPartController : BodyPart
                 break;
         }
     }
+
+    private bool BelongsTo(PlayerController rider) =>
+        ID >= 0 && ID < rider.bodyList.Count && ReferenceEquals(rider.bodyList[ID], this);
 
     public void Cut_Out()
     {

@@ -68,6 +68,32 @@ public sealed class BodyPartControllerTests
         Assert.Equal(0f, rig.Rider.Time_When_Accident);
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void APartSwitchedOffOrOfAReplacedRiderReportsNothing(bool switchedOff, bool replaced)
+    {
+        using var rig = ScooterRig.Start();
+        var part = rig.Parts[RightHand];
+        part.Enabled = !switchedOff;
+        if (replaced)
+        {
+            // The revive's new rider, whose own parts are elsewhere.
+            var template = new GameObject("SegwayGuy");
+            template.AddComponent<PlayerController>().bodyList = [.. rig.Parts.Select(_ => (BodyPartController?)null)];
+            EngineObject.Instantiate(template);
+        }
+
+        rig.HazardOn(RightHand, "Enemy");
+        rig.World.Frames(3);
+
+        bool reports = !switchedOff && !replaced;
+        Assert.Equal(reports, BurstExists);
+        Assert.Equal(reports, rig.Rider.isArm_out_R);
+        Assert.False(PlayerController.instance!.isMan_Alone);
+    }
+
     [Fact]
     public void OneArrowTouchingTwoPartsCountsOnce()
     {
