@@ -47,6 +47,13 @@ public class GameManager : Behaviour
     protected override void Awake()
     {
         instance = this;
+        if (Engine.Current.Scenes.LoadedNames.Count == 1)
+        {
+            // Opened directly (from the command line), not from the level select: play it as if chosen there,
+            // so a win stores this level's progress.
+            GlobalValue.PlayScene(SceneManager.ActiveSceneName);
+        }
+
         // A level always starts with sound, even if the last one ended paused.
         AudioListener.Pause = false;
     }

@@ -48,6 +48,20 @@ public sealed class PlayThroughTests
         Assert.Empty(game.Errors);
     }
 
+    [Theory]
+    [InlineData("lv3", 1, 3)]
+    [InlineData("lv12", 1, 12)]
+    public void ALevelOpenedFromTheCommandLinePlaysAsIfChosenInTheMenu(string scene, int world, int level)
+    {
+        using var game = PlayedGame.Start(scene: scene);
+        game.Frames(2);
+        Assert.Equal((level, world), (GlobalValue.levelPlaying, GlobalValue.worldPlaying));
+
+        GameManager.instance!.Victory();
+
+        Assert.Equal(level + 1, PlayerPrefs.GetInt(GameManager.HighestLevelKey(world), 1));
+    }
+
     [Fact]
     public void OnTheKeyboardSpacePlaysAndThenStartsTheLastOpenLevel()
     {

@@ -83,6 +83,7 @@ public partial class PlayerController : Behaviour
     private Rigidbody2D? _body;
     private Rigidbody2D? _wheelsBody;
     private AudioSource? _motorSound;
+    private bool _keysRead;
 
     private static bool IsGameOver => EngineObject.IsAlive(GameManager.instance) && GameManager.instance.isGameOver;
 
@@ -159,6 +160,12 @@ public partial class PlayerController : Behaviour
         if (EngineObject.IsAlive(manager) && (manager.isGameOver || manager.isVictory))
         {
             return;
+        }
+
+        if (!_keysRead)
+        {
+            // The first reading of the keys may take a held key as a press, and a press drives only on the ground.
+            isGrounded = CheckGrounded(groundPoints);
         }
 
         ReadKeyboard();
@@ -250,15 +257,18 @@ public partial class PlayerController : Behaviour
     private void ReadKeyboard()
     {
         bool paused = EngineObject.IsAlive(MenuManager.instance) && MenuManager.instance.isPause;
-        if (!paused && GameInput.GetActionDown(GameAction.Left))
+        // A key already held when the rider appears (held through the level's loading) acts as if pressed now.
+        bool first = !_keysRead;
+        _keysRead = true;
+        if (!paused && Pressed(GameAction.Left, first))
         {
             keyLeft();
         }
-        else if (!paused && GameInput.GetActionDown(GameAction.Right))
+        else if (!paused && Pressed(GameAction.Right, first))
         {
             keyRight();
         }
-        else if (!paused && GameInput.GetActionDown(GameAction.Jump))
+        else if (!paused && Pressed(GameAction.Jump, first))
         {
             keyJump();
         }
@@ -267,6 +277,9 @@ public partial class PlayerController : Behaviour
             keyOff();
         }
     }
+
+    private static bool Pressed(GameAction action, bool orHeld) =>
+        GameInput.GetActionDown(action) || (orHeld && GameInput.GetAction(action));
 
     private void setSpeed(float _speed)
     {

@@ -33,6 +33,21 @@ public sealed class ShippedRiderTests
         Assert.False(GameManager.instance!.isGameOver);
     }
 
+    [Fact]
+    public void RightHeldWhileTheLevelLoadsDrivesFromItsFirstFrame()
+    {
+        using var level = Level();
+        level.Engine.Input.QueueKey(Key.Right, true);
+        level.Frames(1);
+        SceneManager.LoadScene("lv1");
+        level.Frames(1);
+        float start = PlayerController.instance!.Transform.Position.X;
+
+        level.Seconds(2f);
+
+        Assert.True(PlayerController.instance!.Transform.Position.X > start + 2f, "the rider drives off with Right still held");
+    }
+
     [Theory]
     [InlineData(nameof(PlayerController.cut_Head), "Body-Head")]
     [InlineData(nameof(PlayerController.cut_ArmLower_ArmUpper_R), "ArmLower_R-ArmUpper_R,Hand_R-Segway")]
