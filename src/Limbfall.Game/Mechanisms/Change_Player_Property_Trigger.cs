@@ -5,7 +5,8 @@ namespace Limbfall.Game;
 /// <summary>
 /// Zone for the scooter rider: while his parts are inside, chosen bodies get other gravity scales, his
 /// landing break force changes, he may ride along under a moving object and his standing hinge may hold.
-/// Everything goes back to the scene-start values when the last part leaves.
+/// Everything goes back to the scene-start values when the last part leaves; a part that is destroyed, cut off,
+/// handed to the container or moved out without an exit counts as gone.
 /// </summary>
 public class Change_Player_Property_Trigger : Behaviour
 {
@@ -25,8 +26,13 @@ public class Change_Player_Property_Trigger : Behaviour
     // The one unset body entry stands for the rider's root, so a revived rider's new root takes its place.
     private bool _bodyIsRiderRoot;
 
+    // The parts inside; checked every step, since a cut or vanished part sends no exit.
+    private readonly List<Collider2D> _inside = new();
+    private Collider2D? _zone;
+
     protected override void Start()
     {
+        _zone = GetComponent<Collider2D>();
         var rider = PlayerController.instance;
         if (!EngineObject.IsAlive(rider))
         {
@@ -70,23 +76,83 @@ public class Change_Player_Property_Trigger : Behaviour
             return;
         }
 
-        triggerCount++;
+        if (!_inside.Contains(other))
+        {
+            _inside.Add(other);
+        }
+
+        triggerCount = _inside.Count;
         Target_Enter();
     }
 
     protected override void OnTriggerExit2D(Collider2D other)
     {
-        if (!EngineObject.IsAlive(PlayerController.instance) || other.GameObject.Layer != GameLayers.Rider)
+        // Also with the rider gone: the parts of a destroyed rider leave too.
+        if (_inside.Remove(other))
+        {
+            PartsLeft();
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (_inside.Count == 0)
         {
             return;
         }
 
-        triggerCount--;
+        bool left = false;
+        for (int i = _inside.Count - 1; i >= 0; i--)
+        {
+            if (IsGone(_inside[i]))
+            {
+                _inside.RemoveAt(i);
+                left = true;
+            }
+        }
+
+        if (left)
+        {
+            PartsLeft();
+        }
+    }
+
+    private void PartsLeft()
+    {
+        triggerCount = _inside.Count;
         if (triggerCount <= 0)
         {
             Target_Exit();
         }
     }
+
+    /// <summary>A part no longer holds the zone: destroyed, switched off, cut or exploded, in the container, or out of the zone.</summary>
+    private bool IsGone(Collider2D part)
+    {
+        if (!EngineObject.IsAlive(part) || !part.Enabled || !part.GameObject.ActiveInHierarchy)
+        {
+            return true;
+        }
+
+        for (var t = part.Transform; t != null; t = t.Parent)
+        {
+            if (t.CompareTag(PlayerController.ContainerTag))
+            {
+                return true;
+            }
+
+            var bodyPart = t.GameObject.GetComponent<BodyPartController>();
+            if (bodyPart != null && (bodyPart.isCutted || bodyPart.isExplorer))
+            {
+                return true;
+            }
+        }
+
+        return EngineObject.IsAlive(_zone) && _zone!.Enabled && !Overlaps(_zone.Bounds, part.Bounds);
+    }
+
+    private static bool Overlaps(Bounds2D a, Bounds2D b) =>
+        a.Min.X <= b.Max.X && b.Min.X <= a.Max.X && a.Min.Y <= b.Max.Y && b.Min.Y <= a.Max.Y;
 
     public void Target_Enter()
     {

@@ -237,6 +237,60 @@ public sealed class GrabAndPropertyTests
         }
     }
 
+    public enum Gone
+    {
+        Destroyed,
+        Cut,
+        InContainer,
+        MovedAway,
+    }
+
+    [Theory]
+    [InlineData(Gone.Destroyed)]
+    [InlineData(Gone.Cut)]
+    [InlineData(Gone.InContainer)]
+    [InlineData(Gone.MovedAway)]
+    public void APartThatIsGoneWithoutAnExitNoLongerHoldsTheZone(Gone how)
+    {
+        var z = StartZone(t =>
+        {
+            t.New_Gravitys.Add(-4f);
+            t.GameObject.AddComponent<BoxCollider2D>().IsTrigger = true;
+        });
+        using (z.World)
+        {
+            var part = z.Head.AddComponent<BodyPartController>();
+            part.Enabled = false;
+            var container = new GameObject("Body_out") { Tag = "Finish" };
+            Touch.Enter(z.Trigger, z.Head);
+            Touch.Enter(z.Trigger, z.Leg);
+            z.World.Frames(2);
+            Assert.Equal(-4f, z.Wheel.GravityScale);
+
+            Touch.Exit(z.Trigger, z.Leg);
+            switch (how)
+            {
+                case Gone.Destroyed:
+                    EngineObject.Destroy(z.Head);
+                    break;
+                case Gone.Cut:
+                    part.isCutted = true;
+                    break;
+                case Gone.InContainer:
+                    z.Head.Transform.SetParent(EngineObject.Instantiate(container).Transform);
+                    break;
+                case Gone.MovedAway:
+                    z.Head.Transform.Position = new System.Numerics.Vector3(0f, 500f, 0f);
+                    break;
+            }
+
+            z.World.Frames(2);
+
+            Assert.Equal(0, z.Trigger.triggerCount);
+            Assert.Equal(1f, z.Wheel.GravityScale);
+        }
+    }
+
     [Fact]
     public void WithoutANewBreakForceTheRidersOwnIsNeitherChangedNorRestored()
     {
