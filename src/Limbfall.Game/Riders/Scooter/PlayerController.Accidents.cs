@@ -196,6 +196,7 @@ public partial class PlayerController
     public void GetMan_Alone()
     {
         isMan_Alone = true;
+        isForce_Impulse_Not_Grounded_Enable = false;
         var torso = Part(Torso);
         if (torso != null && EngineObject.IsAlive(CameraFollow1.instance))
         {

@@ -223,6 +223,7 @@ public partial class PlayerController : Behaviour
         if (isMan_Alone)
         {
             isCreep_Alone = false;
+            isForce_Impulse_Not_Grounded_Enable = false;
             return;
         }
 
@@ -364,7 +365,9 @@ public partial class PlayerController : Behaviour
 
     private void PushInAir()
     {
-        if (!isForce_Impulse_Not_Grounded_Enable || _body == null)
+        // Off the scooter nothing steers him in the air: a push left on when he was thrown off would add up
+        // every frame and fling him along at tens of metres a second.
+        if (!isForce_Impulse_Not_Grounded_Enable || isMan_Alone || _body == null)
         {
             return;
         }

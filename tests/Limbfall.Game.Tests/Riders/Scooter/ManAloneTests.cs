@@ -49,6 +49,21 @@ public sealed class ManAloneTests
     }
 
     [Fact]
+    public void ThrownOffWhileSteeringInTheAirHeIsPushedNoMore()
+    {
+        using var rig = ScooterRig.Start(onGround: false, kinematicRoot: false);
+        rig.Rider.keyRight();
+        Assert.True(rig.Rider.isForce_Impulse_Not_Grounded_Enable);
+
+        rig.Rider.GetMan_Alone();
+        rig.Rider.keyOff();
+        rig.World.Seconds(1f);
+
+        Assert.False(rig.Rider.isForce_Impulse_Not_Grounded_Enable);
+        Assert.True(MathF.Abs(rig.Body.Velocity.X) < 1.2f, $"the root drifts at {rig.Body.Velocity.X} m/s");
+    }
+
+    [Fact]
     public void WithHandsOnTheGroundOnlyTheLastStageRuns()
     {
         using var rig = Alone();
