@@ -32,7 +32,13 @@ public class GameManager : Behaviour
     [RuntimeState]
     public GameObject? bloodFx_impact_col;
 
+    /// <summary>A rider below this height has fallen out of the level: nothing is left to stop him.</summary>
+    public float fallOutOfLevelY = -50f;
+
     private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
+
+    // The rider being watched; whatever removes him (a kill zone, a grab) or lets him fall out ends the run.
+    private GameObject? _rider;
 
     /// <summary>Highest unlocked level of the world being played; 1 when nothing is stored.</summary>
     public static int HighestLevel
@@ -80,6 +86,36 @@ public class GameManager : Behaviour
         if (GameObject.Find(AdsControlName) == null)
         {
             CreateFromTemplate(AdsControlName);
+        }
+    }
+
+    protected internal override void Update()
+    {
+        if (isGameOver || isVictory)
+        {
+            return;
+        }
+
+        if (!EngineObject.IsAlive(_rider))
+        {
+            bool hadRider = _rider is not null;
+            _rider = GameObject.FindWithTag(Button_Setting.PlayerTag);
+            if (_rider == null)
+            {
+                if (hadRider)
+                {
+                    Log.Info("Gameover: the rider is gone");
+                    Gameover();
+                }
+
+                return;
+            }
+        }
+
+        if (RiderHeight(_rider!) < fallOutOfLevelY)
+        {
+            Log.Info("Gameover: the rider fell out of the level");
+            Gameover();
         }
     }
 
@@ -225,6 +261,18 @@ public class GameManager : Behaviour
     /// the build list, so every scene answers true, the last level and scenes without a level number included.
     /// </summary>
     public static bool isNextLevel_Available() => true;
+
+    /// <summary>The scooter man's torso when he is the rider, since his root stays behind when he is thrown off.</summary>
+    private static float RiderHeight(GameObject rider)
+    {
+        var scooter = PlayerController.instance;
+        if (EngineObject.IsAlive(scooter) && scooter!.GameObject == rider && scooter.bodyList.Count > 0 && EngineObject.IsAlive(scooter.bodyList[0]))
+        {
+            return scooter.bodyList[0]!.Transform.Position.Y;
+        }
+
+        return rider.Transform.Position.Y;
+    }
 
     internal static bool IsGameComponent(Component c) => c.GetType().Assembly == typeof(GameManager).Assembly;
 

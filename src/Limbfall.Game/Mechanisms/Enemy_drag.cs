@@ -1,3 +1,4 @@
+using System.Collections;
 using Limbfall.Platform;
 
 namespace Limbfall.Game;
@@ -8,6 +9,8 @@ namespace Limbfall.Game;
 /// </summary>
 public class Enemy_drag : Behaviour
 {
+    private const float CarriedSeconds = 2f;
+
     // Values of Char: which rider the level holds.
     public const int ScooterRider = 1;
     public const int DadSonRider = 2;
@@ -15,6 +18,8 @@ public class Enemy_drag : Behaviour
     public const int WheelchairRider = 4;
 
     [RuntimeState] public int Char = ScooterRider;
+
+    private bool _carrying;
 
     protected override void Start() => GetChar_by_Name();
 
@@ -43,6 +48,12 @@ public class Enemy_drag : Behaviour
         if (player != null)
         {
             GameManager.Disable_All_Scripts_On_Child(player);
+            // With his parts switched off the rider is lost, carried off or not.
+            if (!_carrying)
+            {
+                _carrying = true;
+                StartCoroutine(End_Carried());
+            }
         }
 
         if (RiderPresentButNotSeized())
@@ -60,6 +71,16 @@ public class Enemy_drag : Behaviour
         if (carried != null)
         {
             carried.Transform.SetParent(Transform, worldPositionStays: true);
+        }
+    }
+
+    /// <summary>A grabbed rider is lost: the run ends once the grab has played out, wherever the enemy takes him.</summary>
+    private IEnumerator End_Carried()
+    {
+        yield return new WaitForSeconds(CarriedSeconds);
+        if (EngineObject.IsAlive(GameManager.instance))
+        {
+            GameManager.instance!.Gameover();
         }
     }
 

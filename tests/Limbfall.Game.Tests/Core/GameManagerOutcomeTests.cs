@@ -15,6 +15,43 @@ public sealed class GameManagerOutcomeTests
         return (world, manager);
     }
 
+    public enum Lost
+    {
+        SwallowedByAKillAllZone,
+        FellOutOfTheLevel,
+    }
+
+    [Theory]
+    [InlineData(Lost.SwallowedByAKillAllZone, "Gameover: the rider is gone")]
+    [InlineData(Lost.FellOutOfTheLevel, "Gameover: the rider fell out of the level")]
+    public void ARiderLostWithoutAFatalHitStillEndsTheRun(Lost how, string line)
+    {
+        var go = new GameObject("GameManager");
+        var manager = go.AddComponent<GameManager>();
+        var rider = new GameObject("SegwayGuy") { Tag = "Player" };
+        var part = new GameObject("Body") { Layer = 8 };
+        part.Transform.SetParent(rider.Transform);
+        part.AddComponent<BoxCollider2D>();
+        var zone = new GameObject("GorgeFloor").AddComponent<killAll>();
+        using var world = TestWorld.Start(go, rider, zone.GameObject);
+        world.Frames(2);
+        Assert.False(manager.isGameOver);
+
+        if (how == Lost.SwallowedByAKillAllZone)
+        {
+            zone.OnTriggerEnter2D(part.GetComponent<Collider2D>()!);
+        }
+        else
+        {
+            rider.Transform.Position = new System.Numerics.Vector3(0f, manager.fallOutOfLevelY - 1f, 0f);
+        }
+
+        world.Frames(2);
+
+        Assert.True(manager.isGameOver);
+        Assert.Contains(line, world.Log.Lines);
+    }
+
     [Theory]
     [InlineData("Victory,Victory", true, false, "Victory")]
     [InlineData("Gameover,Gameover", false, true, "Gameover")]

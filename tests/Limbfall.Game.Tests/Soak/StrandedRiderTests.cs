@@ -17,7 +17,7 @@ public sealed class StrandedRiderTests(ITestOutputHelper output)
     private const float Step = 0.25f;
     private const float RunSeconds = 60f;
     private const float FallenBelow = -40f;
-    private const float StuckSeconds = 25f;
+    private const float StuckSeconds = 10f;
 
     private static readonly Key[] Keys = { Key.Left, Key.Right, Key.Space };
 
@@ -85,7 +85,7 @@ public sealed class StrandedRiderTests(ITestOutputHelper output)
 
             grabbedFor = rider.isGhim ? grabbedFor + Step : 0f;
             fallenFor = at.Y < FallenBelow ? fallenFor + Step : 0f;
-            stillFor = MathF.Abs(at.X - lastX) < 0.05f ? stillFor + Step : 0f;
+            stillFor = !rider.isMan_Alone && !rider.isGrounded && MathF.Abs(at.X - lastX) < 0.05f ? stillFor + Step : 0f;
             if (stillFor == 0f)
             {
                 lastX = at.X;

@@ -65,6 +65,7 @@ public class BodyPartController : BodyPart
                 }
 
                 rider.isGhim = true;
+                rider.Grabbed();
                 break;
             case GameTags.Explorer:
                 ShowBlood();

@@ -307,6 +307,17 @@ public partial class PlayerController
         SwitchOff(Joint(id, 0));
     }
 
+    private const float GrabbedSeconds = 2f;
+
+    /// <summary>Seized by a grabbing enemy: whether or not it carries him off, the run ends once the grab has played out.</summary>
+    internal void Grabbed() => StartCoroutine(End_When_Grabbed());
+
+    private IEnumerator End_When_Grabbed()
+    {
+        yield return new WaitForSeconds(GrabbedSeconds);
+        CallGameover();
+    }
+
     private static void CallGameover()
     {
         if (EngineObject.IsAlive(GameManager.instance))

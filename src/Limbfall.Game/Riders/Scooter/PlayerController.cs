@@ -17,6 +17,9 @@ public partial class PlayerController : Behaviour
     private const float PitchPerAngularSpeed = 3f / 700f;
     private const float MaxPitch = 3f;
 
+    private const float WedgedSeconds = 6f;
+    private const float WedgedHeadway = 0.3f;
+
     public static PlayerController? instance;
 
     [RuntimeState] public bool isBlood;
@@ -84,6 +87,8 @@ public partial class PlayerController : Behaviour
     private Rigidbody2D? _wheelsBody;
     private AudioSource? _motorSound;
     private bool _keysRead;
+    private float _wedgedAtX;
+    private float _wedgedFor;
 
     private static bool IsGameOver => EngineObject.IsAlive(GameManager.instance) && GameManager.instance.isGameOver;
 
@@ -172,6 +177,7 @@ public partial class PlayerController : Behaviour
         isGrounded = CheckGrounded(isMan_Alone ? groundHand_Creep_Points : groundPoints);
         CheckLanding();
         PushInAir();
+        CheckWedged();
     }
 
     protected override void FixedUpdate()
@@ -375,6 +381,36 @@ public partial class PlayerController : Behaviour
         // Once per frame, so the total push depends on the frame rate.
         float x = isLeft_Not_Grounded ? -Force_Impulse_Not_Grounded : Force_Impulse_Not_Grounded;
         _body.AddForce(new Vector2(x, 0f), ForceMode2D.Impulse);
+    }
+
+    /// <summary>
+    /// A scooter wedged with its wheels off the ground (across a pit, against a wall) can neither drive nor fall:
+    /// the run ends instead of leaving the player stuck.
+    /// </summary>
+    private void CheckWedged()
+    {
+        var torso = bodyList.Count > 0 ? bodyList[0] : null;
+        if (isMan_Alone || isGrounded || !EngineObject.IsAlive(torso))
+        {
+            _wedgedFor = 0f;
+            return;
+        }
+
+        var at = torso!.Transform.Position;
+        // Only headway counts: a wedged scooter may still rock up and down.
+        if (MathF.Abs(at.X - _wedgedAtX) > WedgedHeadway)
+        {
+            _wedgedAtX = at.X;
+            _wedgedFor = 0f;
+            return;
+        }
+
+        _wedgedFor += Time.DeltaTime;
+        if (_wedgedFor > WedgedSeconds)
+        {
+            Log.Info("Gameover: the scooter is wedged off the ground");
+            CallGameover();
+        }
     }
 
     private void UpdateMotorSound()
