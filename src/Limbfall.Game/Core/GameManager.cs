@@ -89,7 +89,7 @@ public class GameManager : Behaviour
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (isGameOver || isVictory)
         {

@@ -1,3 +1,4 @@
+using Limbfall.Game.Tests.Mechanisms;
 using Limbfall.Game.Tests.Support;
 using Limbfall.Platform;
 using Limbfall.Platform.Audio;
@@ -39,7 +40,7 @@ public sealed class GameManagerOutcomeTests
 
         if (how == Lost.SwallowedByAKillAllZone)
         {
-            zone.OnTriggerEnter2D(part.GetComponent<Collider2D>()!);
+            Touch.Enter(zone, part);
         }
         else
         {
