@@ -6,13 +6,13 @@ namespace Limbfall.Game.Tests.Riders.Scooter;
 public sealed class RiderAllocationTests
 {
     /// <summary>
-    /// The least allocated over three runs of <paramref name="frames"/> frames: a real per-frame
+    /// The least allocated over <paramref name="runs"/> runs of <paramref name="frames"/> frames: a real per-frame
     /// allocation shows in every run, a one-off of the runtime (compiling a hot method anew) in one.
     /// </summary>
-    private static long AllocatedOver(Action frame, int frames)
+    private static long AllocatedOver(Action frame, int frames, int runs = 3)
     {
         long least = long.MaxValue;
-        for (int run = 0; run < 3; run++)
+        for (int run = 0; run < runs; run++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < frames; i++)
@@ -33,9 +33,9 @@ public sealed class RiderAllocationTests
         level.Engine.Input.QueueKey(Key.Right, true);
         level.Seconds(2f);
 
-        // Short runs: the rider drives from his first frame now, and farther along the road scenery comes into
-        // view, whose one-off set-up is not the per-frame cost this measures.
-        Assert.Equal(0, AllocatedOver(() => level.Frames(1), 40));
+        // Short runs: the rider drives from his first frame and soon reaches scenery coming into view, whose
+        // one-off set-up is not the per-frame cost this measures.
+        Assert.Equal(0, AllocatedOver(() => level.Frames(1), 20, runs: 6));
     }
 
     [Theory]
