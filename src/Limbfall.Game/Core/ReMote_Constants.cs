@@ -10,6 +10,8 @@ public class ReMote_Constants : Behaviour
 
     public bool isRemote_Enable;
 
+    private bool _leaving;
+
     protected override void Start()
     {
         StartCoroutine(Go_To_Menu());
@@ -21,9 +23,27 @@ public class ReMote_Constants : Behaviour
         PlayerPrefs.SetInt(Key, isRemote_Enable ? 1 : 0);
     }
 
+    protected override void Update()
+    {
+        // Any key, click or gamepad button skips the title card; it still stores its flag.
+        if (!_leaving && (GameInput.AnyKeyDown || GameInput.PointerDown))
+        {
+            Leave();
+        }
+    }
+
     private IEnumerator Go_To_Menu()
     {
         yield return new WaitForSeconds(5f);
+        if (!_leaving)
+        {
+            Leave();
+        }
+    }
+
+    private void Leave()
+    {
+        _leaving = true;
         UpdateConstants();
         SceneManager.LoadScene(1);
     }

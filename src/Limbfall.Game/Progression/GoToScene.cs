@@ -85,6 +85,13 @@ public class GoToScene : Behaviour
         SceneManager.LoadScene(next);
     }
 
+    /// <summary>Back to the menu's level select, on the page of the world just played.</summary>
+    public void OnClick_LevelSelect()
+    {
+        MenuSelectManager.openLevelSelect = true;
+        loadTheScene(MenuSelectManager.MenuSceneName);
+    }
+
     public void OnClick_ShowPopup()
     {
         Log.Info("OnClick_ShowPopup");

@@ -15,6 +15,15 @@ public class Level : Behaviour
     /// <summary>Lock overlay shown on a locked button.</summary>
     public GameObject? Locked;
 
+    /// <summary>Optional mark shown once the level has been won.</summary>
+    public GameObject? Cleared;
+
+    /// <summary>Optional highlight of the level to play next: the newest open level not yet won.</summary>
+    public GameObject? NextMark;
+
+    /// <summary>Optional stars, first to last; as many show as the best win of the level earned.</summary>
+    public List<GameObject?> Stars = new();
+
     /// <summary>The scene to load: the button object is named after its level scene.</summary>
     private string levelName = string.Empty;
 
@@ -40,6 +49,15 @@ public class Level : Behaviour
         }
 
         SceneRefs.SetActive(this, Locked, nameof(Locked), !IsOpen);
+        bool cleared = IsOpen && LevelProgress.IsCleared(world, level);
+        SceneRefs.SetActiveIfSet(Cleared, cleared);
+        SceneRefs.SetActiveIfSet(NextMark, IsOpen && !cleared && level == highestLevel);
+        int best = LevelProgress.BestStars(world, level);
+        for (int i = 0; i < Stars.Count; i++)
+        {
+            SceneRefs.SetActiveIfSet(Stars[i], i < best);
+        }
+
         if (!IsOpen)
         {
             var button = GetComponent<Button>();

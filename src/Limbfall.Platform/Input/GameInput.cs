@@ -24,4 +24,13 @@ public static class GameInput
         Engine.Current.Pointer.DispatchPosition ?? Engine.Current.Input.PointerPosition;
 
     public static bool PointerHeld => Engine.Current.Input.PointerHeld;
+
+    /// <summary>Some key or gamepad button went down this frame.</summary>
+    public static bool AnyKeyDown => Engine.Current.Input.AnyKeyPressedThisFrame;
+
+    /// <summary>The pointer was pressed this frame (a click or a touch).</summary>
+    public static bool PointerDown => Engine.Current.Input.PointerPressedThisFrame;
+
+    /// <summary>The pointer moved, pressed or let go this frame.</summary>
+    public static bool PointerActive => Engine.Current.Input.PointerSamples.Count > 0;
 }

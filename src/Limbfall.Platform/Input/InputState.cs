@@ -26,6 +26,9 @@ public sealed class InputState
 
     public bool PointerReleasedThisFrame { get; private set; }
 
+    /// <summary>Some key (or gamepad button, which hosts send as keys) went down this frame.</summary>
+    public bool AnyKeyPressedThisFrame { get; private set; }
+
     /// <summary>Pointer samples of this frame in order, for the interface and world colliders to route.</summary>
     public IReadOnlyList<PointerSample> PointerSamples => _samples;
 
@@ -57,6 +60,7 @@ public sealed class InputState
     {
         Array.Clear(_pressed);
         Array.Clear(_released);
+        AnyKeyPressedThisFrame = false;
         while (_pendingKeys.Count > 0)
         {
             var (key, down) = _pendingKeys.Dequeue();
@@ -64,6 +68,7 @@ public sealed class InputState
             if (down && !_held[i])
             {
                 _pressed[i] = true;
+                AnyKeyPressedThisFrame = true;
             }
             else if (!down && _held[i])
             {
