@@ -62,5 +62,17 @@ public class ShakeCamera : Behaviour
         ShakeDecay = ShakeDecay_value;
     }
 
+    /// <summary>A shake as strong as the hit that asks for it (world units); a weaker one does not cut a stronger one short.</summary>
+    public void DoShake(float intensity)
+    {
+        if (Shaking && ShakeIntensity >= intensity)
+        {
+            return;
+        }
+
+        DoShake();
+        ShakeIntensity = intensity;
+    }
+
     private float Jitter() => GameRandom.Range(-ShakeIntensity, ShakeIntensity) * 0.2f;
 }

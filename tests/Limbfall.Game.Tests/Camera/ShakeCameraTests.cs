@@ -6,6 +6,60 @@ namespace Limbfall.Game.Tests.Camera;
 
 public sealed class ShakeCameraTests
 {
+    public enum Hit
+    {
+        Blast,
+        Cut,
+        SoftLanding,
+        HardLanding,
+        CutDuringABlast,
+    }
+
+    [Theory]
+    [InlineData(Hit.SoftLanding, 0)]
+    [InlineData(Hit.Cut, 5)]
+    [InlineData(Hit.HardLanding, 10)]
+    [InlineData(Hit.Blast, 16)]
+    [InlineData(Hit.CutDuringABlast, 16)]
+    public void AHitShakesTheViewAsLongAsItIsHard(Hit hit, int frames)
+    {
+        var cam = new GameObject("Main Camera");
+        var shake = cam.AddComponent<ShakeCamera>();
+        using var world = TestWorld.Start(cam);
+        world.Frames(1);
+
+        switch (hit)
+        {
+            case Hit.Blast:
+                Impact.Hit(Impact.BlastShake, Impact.BlastFlash);
+                break;
+            case Hit.Cut:
+                Impact.Hit(Impact.CutShake);
+                break;
+            case Hit.SoftLanding:
+                Impact.Landing(8f);
+                break;
+            case Hit.HardLanding:
+                Impact.Landing(20f);
+                break;
+            case Hit.CutDuringABlast:
+                Impact.Hit(Impact.BlastShake);
+                world.Frames(1);
+                Impact.Hit(Impact.CutShake);
+                frames--;
+                break;
+        }
+
+        int shaken = 0;
+        while (shake.ShakeIntensity > 0f && shaken < 100)
+        {
+            world.Frames(1);
+            shaken++;
+        }
+
+        Assert.Equal(frames, shaken);
+    }
+
     [Fact]
     public void DefaultShakeJittersExactlyThreeFramesWithFallingIntensity()
     {

@@ -18,6 +18,11 @@ public class Blood_Create : Behaviour
     public float blood_force = 500f;
     [RuntimeState] public Vector3 blood_direct;
 
+    /// <summary>Each drop is drawn this many times the template's size, at random between the two, so no two drops match.</summary>
+    public float dropScaleMin = 1f;
+
+    public float dropScaleMax = 1f;
+
     protected override void Start()
     {
         Create_multi();
@@ -41,6 +46,12 @@ public class Blood_Create : Behaviour
         for (int i = 0; i < blood_number; i++)
         {
             var drop = EngineObject.Instantiate(blood_sphere_prefab, origin, Quaternion.Identity);
+            if (dropScaleMax > dropScaleMin || dropScaleMin != 1f)
+            {
+                float size = dropScaleMin + (dropScaleMax - dropScaleMin) * BloodDrop.LookNoise(new Vector2(origin.X + i, origin.Y - i));
+                drop.GetComponent<BloodDrop>()?.SetSize(size);
+            }
+
             // Slightly below horizontal at most, never steeply down.
             var direction = BodyPart.RandomUpward(GameRandom.Range(-1f, 1f), GameRandom.Range(-0.2f, 1f));
             blood_direct = new Vector3(direction, 0f);

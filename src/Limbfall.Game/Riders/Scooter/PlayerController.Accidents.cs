@@ -17,6 +17,7 @@ public partial class PlayerController
             return;
         }
 
+        Impact.Hit(_id == 0 && !IsGameOver ? Impact.FatalShake : Impact.CutShake);
         switch (_id)
         {
             case Torso:
@@ -137,6 +138,7 @@ public partial class PlayerController
     /// <summary>Caught in an explosion: every part is hit, the torso first, with no accident pause.</summary>
     public void Explorer_BigBang()
     {
+        Impact.Hit(Impact.BlastShake, Impact.BlastFlash);
         Time_When_Accident_Delay = 0f;
         for (int id = 0; id < BodyPartCount; id++)
         {

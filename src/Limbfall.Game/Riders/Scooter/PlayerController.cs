@@ -363,6 +363,8 @@ public partial class PlayerController : Behaviour
             SoundManager.instance.soundTouch();
         }
 
+        Impact.Landing(-verticalSpeed);
+
         if (verticalSpeed <= -Force_Break_When_Grounded && isBlood)
         {
             Cut_Foot_When_Grounded();

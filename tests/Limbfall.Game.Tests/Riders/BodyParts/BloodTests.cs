@@ -45,6 +45,34 @@ public sealed class BloodTests
         Assert.True(BurstExists);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(30f)]
+    public void ADropSplatsFlatAlongTheSurfaceItLandsOnAndStaysThere(float slope)
+    {
+        var ground = new GameObject("Ground") { Layer = 9 };
+        ground.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, slope * MathF.PI / 180f);
+        ground.AddComponent<BoxCollider2D>().Size = new Vector2(10f, 1f);
+        var drop = new GameObject("Blood_Drop");
+        drop.Transform.Position = new Vector3(0f, 2f, 0f);
+        drop.AddComponent<Rigidbody2D>().Mass = 0.05f;
+        drop.AddComponent<CircleCollider2D>().Radius = 0.04f;
+        drop.AddComponent<BloodDrop>();
+        using var world = TestWorld.Start(ground, drop);
+
+        world.Seconds(1.5f);
+
+        var body = drop.GetComponent<Rigidbody2D>()!;
+        Assert.Equal(RigidbodyType2D.Static, body.BodyType);
+        Assert.False(drop.GetComponent<Collider2D>()!.Enabled);
+        var scale = drop.Transform.LocalScale;
+        Assert.True(scale.X > 1.5f && scale.Y < 0.5f, $"the splat is {scale.X} wide and {scale.Y} thick");
+        Assert.Equal(slope, drop.Transform.EulerAngles.Z, 0);
+        var settled = drop.Transform.Position;
+        world.Seconds(0.5f);
+        Assert.Equal(settled, drop.Transform.Position);
+    }
+
     [Fact]
     public void ABurstWithNoDropsStillRemovesItself()
     {
