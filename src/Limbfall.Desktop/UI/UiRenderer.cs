@@ -52,6 +52,17 @@ public static class UiRenderer
             return;
         }
 
+        // A tint on an interface element fades it and everything below it, like a group.
+        var tint = go.GetComponent<Tint>();
+        if (tint != null && tint.Enabled)
+        {
+            alpha *= tint.Color.A;
+            if (alpha <= 0f)
+            {
+                return;
+            }
+        }
+
         var rect = UiLayout.Place(go, parentRect, parentScale, out var scale);
         if (rect.Width <= 0f && rect.Height <= 0f && go.Transform.ChildCount == 0)
         {

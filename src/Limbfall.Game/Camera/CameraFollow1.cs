@@ -35,6 +35,18 @@ public class CameraFollow1 : Behaviour
 
     public bool isFollow_Enable = true;
 
+    /// <summary>Metres the camera looks ahead of the target in the direction it travels; 0 keeps it centred.</summary>
+    public float lookAhead;
+
+    /// <summary>Rate per second at which the look-ahead swings round when the target turns.</summary>
+    public float lookAheadSpeed = 1.2f;
+
+    /// <summary>Speed (m/s) from which the target counts as travelling one way.</summary>
+    private const float TravelSpeed = 0.5f;
+
+    private float _lead;
+    private float _lastTargetX = float.NaN;
+
     protected override void Awake()
     {
         instance = this;
@@ -80,16 +92,37 @@ public class CameraFollow1 : Behaviour
         var camera = Transform.Position;
         var aim = target!.Position;
         float t = Mathf.Clamp01(Time.DeltaTime * cameraSpeed);
+        UpdateLead(aim.X);
         Transform.Position = new Vector3(
-            camera.X + (aim.X - offsetx - camera.X) * t,
+            camera.X + (aim.X - offsetx + _lead - camera.X) * t,
             camera.Y + (aim.Y - offset - camera.Y) * t,
             camera.Z);
+    }
+
+    /// <summary>Swings the look-ahead toward the side the target is travelling to; standing still keeps it.</summary>
+    private void UpdateLead(float targetX)
+    {
+        float dt = Time.DeltaTime;
+        if (lookAhead == 0f || dt <= 0f)
+        {
+            _lastTargetX = targetX;
+            return;
+        }
+
+        float speed = float.IsNaN(_lastTargetX) ? 0f : (targetX - _lastTargetX) / dt;
+        _lastTargetX = targetX;
+        if (MathF.Abs(speed) > TravelSpeed)
+        {
+            float want = MathF.Sign(speed) * lookAhead;
+            _lead += (want - _lead) * Mathf.Clamp01(dt * lookAheadSpeed);
+        }
     }
 
     /// <summary>Follows another object from where the camera is now, without a jump.</summary>
     public void Update_Target(Transform _target)
     {
         target = _target;
+        _lastTargetX = float.NaN;
         if (!IsAlive(_target))
         {
             return;
@@ -98,7 +131,8 @@ public class CameraFollow1 : Behaviour
         var camera = Transform.Position;
         var aim = _target.Position;
         offset = aim.Y - camera.Y;
-        offsetx = aim.X - camera.X;
+        // The look-ahead stays in the aim, so the camera does not jump by it either.
+        offsetx = aim.X + _lead - camera.X;
     }
 
     public void Update_Target(GameObject _target) => Update_Target(_target.Transform);
@@ -118,6 +152,7 @@ public class CameraFollow1 : Behaviour
         }
 
         target = found.Transform;
+        _lastTargetX = float.NaN;
         offset = offset_old;
         offsetx = offsetx_old;
     }

@@ -26,6 +26,10 @@ public class GameManager : Behaviour
     [RuntimeState]
     public bool isVictory;
 
+    /// <summary>Stars won by the victory, shown on the victory panel.</summary>
+    [RuntimeState]
+    public int starsEarned;
+
     [RuntimeState]
     public GameObject? blood_create_prefabs;
 
@@ -139,6 +143,8 @@ public class GameManager : Behaviour
         }
 
         Unlock_Level_When_victory();
+        starsEarned = LevelProgress.StarsFor(EngineObject.IsAlive(Revive_Manager.instance) && Revive_Manager.instance.Revived, RiderHurt());
+        LevelProgress.Record(GlobalValue.worldPlaying, GlobalValue.levelPlaying, starsEarned);
         if (EngineObject.IsAlive(MenuManager.instance))
         {
             StartCoroutine(MenuManager.instance.Victory_Show(0.5f));
@@ -272,6 +278,13 @@ public class GameManager : Behaviour
         }
 
         return rider.Transform.Position.Y;
+    }
+
+    private static bool RiderHurt()
+    {
+        var scooter = PlayerController.instance;
+        return EngineObject.IsAlive(scooter)
+            && (scooter.isMan_Alone || scooter.isArm_out_L || scooter.isArm_out_R || scooter.isLeg_out_L || scooter.isLeg_out_R);
     }
 
     internal static bool IsGameComponent(Component c) => c.GetType().Assembly == typeof(GameManager).Assembly;

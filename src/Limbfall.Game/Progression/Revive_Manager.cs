@@ -39,12 +39,20 @@ public class Revive_Manager : Behaviour
 
     public UiText? txtCount;
 
+    // The ground the rider passed safely, for the marker's first place.
+    private readonly ReviveSpot _spots = new();
+    private Vector2 _deathAt;
+    private bool _deathKnown;
+
     private string PlayerName = string.Empty;
     private string PlayerTag = GameTags.Player;
     private int Revive_Times = 1;
     private int CountMax = 10;
     private int Count;
     private bool isCrashtrail2;
+
+    /// <summary>A rider has been brought back in this scene.</summary>
+    internal bool Revived { get; private set; }
 
     /// <summary>Revives still allowed in this scene.</summary>
     internal int ReviveTimesLeft => Revive_Times;
@@ -73,9 +81,35 @@ public class Revive_Manager : Behaviour
         }
     }
 
+    protected override void Update()
+    {
+        var manager = GameManager.instance;
+        if (!isCrashtrail2 || !EngineObject.IsAlive(manager) || manager.isGameOver || manager.isVictory)
+        {
+            return;
+        }
+
+        if (!EngineObject.IsAlive(PlayerObj))
+        {
+            PlayerObj = GameObject.FindWithTag(PlayerTag);
+        }
+
+        if (EngineObject.IsAlive(PlayerObj))
+        {
+            _spots.Track(PlayerObj, Time.DeltaTime);
+        }
+    }
+
     /// <summary>Offers the revive, or declines at once when this scene's revive is used up.</summary>
     public void GameOver()
     {
+        _deathKnown = false;
+        if (EngineObject.IsAlive(PlayerObj))
+        {
+            _deathKnown = true;
+            _deathAt = PlayerObj.Transform.Position.ToVector2();
+        }
+
         if (Revive_Times < 1)
         {
             btnNo_Revive();
@@ -135,7 +169,12 @@ public class Revive_Manager : Behaviour
 
         var marker = revivePos!.Transform;
         var camera = Camera.Main;
-        if (camera != null)
+        if (_deathKnown && _spots.TryBehind(_deathAt, out var spot))
+        {
+            // The last ground the rider passed safely behind the fatal spot.
+            marker.Position = new Vector3(spot.X, spot.Y, marker.Position.Z);
+        }
+        else if (camera != null)
         {
             var view = camera.Transform.Position;
             marker.Position = new Vector3(view.X - MarkerLeftOfCamera, view.Y, marker.Position.Z);
@@ -180,6 +219,7 @@ public class Revive_Manager : Behaviour
 
         revivePos!.SetActive(false);
         PlayerObj = Instantiate(template, revivePos.Transform.Position, Quaternion.Identity);
+        Revived = true;
         if (isCrashtrail2)
         {
             var parts = GameObject.FindWithTag(GameTags.Finish);

@@ -24,7 +24,8 @@ public class Revive_Pos_Control : Behaviour
 
     protected override void OnMouseDrag()
     {
-        if (PointerInWorld(out mousePos))
+        // The marker stays out of hazards: a drag onto one leaves it where it was.
+        if (PointerInWorld(out mousePos) && !ReviveSpot.IsHazardous((mousePos + offset).ToVector2()))
         {
             Transform.Position = mousePos + offset;
         }

@@ -45,6 +45,36 @@ public sealed class CameraFollow1Tests
         Assert.True(Vector3.Distance(expected, actual) < Tolerance, $"expected {expected}, got {actual}");
     }
 
+    [Fact]
+    public void WithALookAheadTheViewLeadsTheRiderTheWayHeTravelsAndKeepsItWhileHeStands()
+    {
+        var level = StartLevel(60f);
+        using (level.World)
+        {
+            level.Follow.lookAhead = 3f;
+            level.World.Frames(1);
+            float Lead() => level.Camera.X - level.Rider.Transform.Position.X - 1f;
+            void Ride(float perFrame, float seconds)
+            {
+                for (int i = 0; i < (int)(seconds * 60f); i++)
+                {
+                    level.Rider.Transform.Position += new Vector3(perFrame, 0f, 0f);
+                    level.World.Frames(1);
+                }
+            }
+
+            Ride(0.2f, 4f);
+            Assert.InRange(Lead(), 2.8f, 3f);
+
+            Ride(-0.2f, 4f);
+            Assert.InRange(Lead(), -3f, -2.8f);
+
+            float before = Lead();
+            Ride(0f, 2f);
+            Assert.Equal(before, Lead(), 3);
+        }
+    }
+
     [Theory]
     [InlineData(0f, 0f)]
     [InlineData(30f, 0.5f)]

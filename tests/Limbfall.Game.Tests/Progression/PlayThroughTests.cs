@@ -63,6 +63,35 @@ public sealed class PlayThroughTests
     }
 
     [Fact]
+    public void AnyKeyOrClickSkipsTheTitleCardWhichStillStoresItsFlag()
+    {
+        using var game = PlayedGame.Start();
+        game.RunUntil(1);
+        Assert.Equal("Start", game.Scene);
+
+        game.Key(Key.Enter, true);
+        game.Frames(2);
+
+        Assert.Equal("Menu", game.Scene);
+        Assert.Equal(0, PlayerPrefs.GetInt(ReMote_Constants.Key, -1));
+    }
+
+    [Fact]
+    public void AnOlderSaveShowsItsWonLevelsClearedWithoutStars()
+    {
+        using var game = PlayedGame.Start();
+        PlayerPrefs.SetInt(GameManager.HighestLevelKey(1), 3);
+        PlayerPrefs.SetInt(LevelProgress.StarsKey(1, 2), 2);
+        game.RunUntil(5.5);
+        game.Click("Play");
+
+        Assert.Equal(
+            [(true, false, false), (true, true, false), (false, false, true)],
+            new[] { "lv1", "lv2", "lv3" }.Select(l => (game.Shown(WorldOne + l + "/Cleared"), game.Shown(WorldOne + l + "/Stars/Star2"), game.Shown(WorldOne + l + "/NextMark"))));
+        Assert.False(game.Shown(WorldOne + "lv2/Stars/Star3"));
+    }
+
+    [Fact]
     public void OnTheKeyboardSpacePlaysAndThenStartsTheLastOpenLevel()
     {
         using var game = PlayedGame.Start();
@@ -106,15 +135,61 @@ public sealed class PlayThroughTests
         var popped = game.Object(Ui + "/Panel_Victory/Card").Transform.LocalScale;
         Assert.Equal((1f, 1f), (popped.X, popped.Y));
 
+        // A clean ride earns all three stars, kept for the level select.
+        Assert.Equal(3, GameManager.instance!.starsEarned);
+        Assert.Matches("\"limbfall.stars.w1.l1\": *3", File.ReadAllText(game.PrefsFile));
+
+        // Menu goes back to the level select of the world just played, where the win shows.
         game.Click("Menu");
         game.RunFor(0.5);
         Assert.Equal("Menu", game.Scene);
-        game.Click("Play");
+        Assert.True(game.Shown(WorldOne + "lv1"));
+        Assert.True(game.Shown(WorldOne + "lv1/Cleared"));
+        Assert.True(game.Shown(WorldOne + "lv1/Stars/Star3"));
+        Assert.False(game.Shown(WorldOne + "lv1/NextMark"));
         Assert.True(game.Object(WorldOne + "lv2").GetComponent<Button>()!.Interactable);
         Assert.False(game.Shown(WorldOne + "lv2/Locked"));
+        Assert.False(game.Shown(WorldOne + "lv2/Cleared"));
+        Assert.True(game.Shown(WorldOne + "lv2/NextMark"));
         Assert.False(game.Object(WorldOne + "lv3").GetComponent<Button>()!.Interactable);
         Assert.True(game.Shown(WorldOne + "lv3/Locked"));
+        Assert.False(game.Shown(WorldOne + "lv3/NextMark"));
         Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void TheOfferSlidesInAsABarAtTheTopAndLeavesTheCrashInView()
+    {
+        using var game = PlayedGame.Start(PlayedGame.ContentWithTestLevels, scene: "lv1");
+        game.RunFor(1);
+        GameManager.instance!.Gameover();
+        var dimmer = game.Object(Revive + "/panel_revive/Dimmer").GetComponent<UiImage>()!;
+
+        game.RunFor(0.5);
+        Assert.Equal(0f, dimmer.Color.A);
+        var bar = UiLayout.RectOf(game.Object(Revive + "/panel_revive/Card"));
+        Assert.True(bar.Y + bar.Height < 720 * 0.25f, $"the offer reaches down to {bar.Y + bar.Height} of 720");
+        Assert.True(bar.Y >= 0f, "the offer is on screen");
+
+        game.RunFor(2.5);
+        Assert.InRange(dimmer.Color.A, 0.2f, 0.35f);
+    }
+
+    [Fact]
+    public void TheOnScreenButtonsFadeOnTheKeyboardAndComeBackWithThePointer()
+    {
+        using var game = PlayedGame.Start(PlayedGame.ContentWithTestLevels, scene: "lv1");
+        var tint = game.Object(Ui + "/Panel_Control").GetComponent<Tint>()!;
+        game.RunFor(0.5);
+        Assert.Equal(1f, tint.Color.A);
+
+        game.Key(Key.Right, true);
+        game.RunFor(0.6);
+        Assert.Equal(0f, tint.Color.A);
+
+        game.Engine.Input.QueuePointer(new PointerSample(PointerKind.Move, new Vector2(640f, 360f)));
+        game.RunFor(0.6);
+        Assert.Equal(1f, tint.Color.A);
     }
 
     [Fact]

@@ -177,6 +177,30 @@ public sealed class ReviveTests
     }
 
     [Fact]
+    public void TheMarkerCannotBeDraggedIntoAHazard()
+    {
+        using var ads = new AdsScope(new InstantAdsProvider());
+        var level = LevelScene.Start(cameraAt: new Vector3(0f, 0f, -10f));
+        using (level.World)
+        {
+            var saw = new GameObject("Saw") { Tag = "Enemy" };
+            saw.AddComponent<CircleCollider2D>().Radius = 0.5f;
+            EngineObject.Instantiate(saw, new Vector3(3f, 2f, 0f), Quaternion.Identity);
+            level.Manager.Gameover();
+            level.Revive.btnRevive();
+            var marker = level.Marker;
+            marker.Transform.Position = new Vector3(-3f, 0f, 0.5f);
+            level.World.Engine.Pointer.WorldPicker = new OnlyPicker(marker);
+
+            Pointer(level, PointerKind.Down, new Vector3(-3f, 0f, 0f));
+            Pointer(level, PointerKind.Move, new Vector3(3f, 1f, 0f));
+
+            Assert.Equal(-3f, marker.Transform.Position.X, 3);
+            Pointer(level, PointerKind.Up, new Vector3(3f, 1f, 0f));
+        }
+    }
+
+    [Fact]
     public void AMissingRiderTemplateEndsTheLevelInsteadOfLeavingNoRider()
     {
         using var ads = new AdsScope(new InstantAdsProvider());

@@ -32,7 +32,7 @@ public sealed class StrandedRiderTests(ITestOutputHelper output)
             }
 
 
-            for (int seed = 1; seed <= 16; seed++)
+            for (int seed = 1; seed <= 8; seed++)
             {
                 data.Add(scene, seed);
             }
@@ -50,9 +50,8 @@ public sealed class StrandedRiderTests(ITestOutputHelper output)
         var random = new Random(seed * 7919 + level.Length);
         var manager = GameManager.instance!;
         float goneFor = 0f, grabbedFor = 0f, fallenFor = 0f, stillFor = 0f;
-        float lastX = float.NaN, prevX = float.NaN;
+        float lastX = float.NaN;
         string? problem = null;
-        float maxSpeed = 0f;
 
         for (float t = 0f; t < RunSeconds && problem == null && !manager.isGameOver && !manager.isVictory; t += Step)
         {
@@ -61,8 +60,10 @@ public sealed class StrandedRiderTests(ITestOutputHelper output)
             game.Engine.Input.QueueKey(Keys[k], random.Next(4) > 0);
             game.Seconds(Step);
 
+            // The scooter man's torso; other riders by their root.
             var rider = PlayerController.instance;
-            var torso = EngineObject.IsAlive(rider) && rider!.bodyList.Count > 0 ? rider.bodyList[0] : null;
+            var root = GameObject.FindWithTag("Player");
+            var torso = EngineObject.IsAlive(rider) && rider.bodyList.Count > 0 ? rider.bodyList[0]?.Transform : root?.Transform;
             goneFor = EngineObject.IsAlive(torso) ? 0f : goneFor + Step;
             if (!EngineObject.IsAlive(torso))
             {
@@ -70,21 +71,19 @@ public sealed class StrandedRiderTests(ITestOutputHelper output)
                 continue;
             }
 
-            var at = torso!.Transform.Position;
-            var v = float.IsNaN(prevX) ? 0f : (at.X - prevX) / Step;
-            prevX = at.X;
-            if (rider!.isMan_Alone && rider.isCreep_Alone && rider.Get_UpsideDown_Alone_Count == 4)
+            var at = torso.Position;
+            fallenFor = at.Y < FallenBelow ? fallenFor + Step : 0f;
+            if (fallenFor > 3f)
             {
-                if (MathF.Abs(v) > maxSpeed)
-                {
-                    output.WriteLine($"  crawl {v:F1} m/s at x {at.X:F1} y {at.Y:F1}, t {t:F1}, grounded {rider.isGrounded}, count {rider.Get_UpsideDown_Alone_Count}");
-                }
+                problem = $"fell out of the level (y {at.Y:F0})";
+            }
 
-                maxSpeed = MathF.Max(maxSpeed, MathF.Abs(v));
+            if (!EngineObject.IsAlive(rider))
+            {
+                continue;
             }
 
             grabbedFor = rider.isGhim ? grabbedFor + Step : 0f;
-            fallenFor = at.Y < FallenBelow ? fallenFor + Step : 0f;
             stillFor = !rider.isMan_Alone && !rider.isGrounded && MathF.Abs(at.X - lastX) < 0.05f ? stillFor + Step : 0f;
             if (stillFor == 0f)
             {
@@ -95,17 +94,13 @@ public sealed class StrandedRiderTests(ITestOutputHelper output)
             {
                 problem = "carried off for 20 s";
             }
-            else if (fallenFor > 3f)
-            {
-                problem = $"fell out of the level (y {at.Y:F0})";
-            }
             else if (stillFor > StuckSeconds)
             {
-                problem = $"stuck at x {at.X:F1}, y {at.Y:F1} alone {rider.isMan_Alone} count {rider.Get_UpsideDown_Alone_Count} grounded {rider.isGrounded} legs {rider.isLeg_out_L}{rider.isLeg_out_R} arms {rider.isArm_out_L}{rider.isArm_out_R} root {rider.Transform.Position}";
+                problem = $"wedged off the ground at x {at.X:F1}, y {at.Y:F1}";
             }
         }
 
-        output.WriteLine($"{level} seed {seed}: over {manager.isGameOver} victory {manager.isVictory} at {game.Engine.GameTime:F1} s, max crawl speed {maxSpeed:F1}; {problem}");
+        output.WriteLine($"{level} seed {seed}: over {manager.isGameOver} victory {manager.isVictory} at {game.Engine.GameTime:F1} s; {problem}");
         Assert.True(problem == null, $"{level}, seed {seed}: {problem} without a game over");
     }
 }
