@@ -103,7 +103,7 @@ public class GameManager : Behaviour
         if (!EngineObject.IsAlive(_rider))
         {
             bool hadRider = _rider is not null;
-            _rider = GameObject.FindWithTag(Button_Setting.PlayerTag);
+            _rider = GameObject.FindWithTag(GameTags.Player);
             if (_rider == null)
             {
                 if (hadRider)

@@ -136,7 +136,7 @@ public class Change_Player_Property_Trigger : Behaviour
 
         for (var t = part.Transform; t != null; t = t.Parent)
         {
-            if (t.CompareTag(PlayerController.ContainerTag))
+            if (t.CompareTag(GameTags.Finish))
             {
                 return true;
             }

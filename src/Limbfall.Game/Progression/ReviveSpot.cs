@@ -83,8 +83,8 @@ public sealed class ReviveSpot
     private static bool IsHazard(Collider2D c)
     {
         var go = c.GameObject;
-        if (go.CompareTag(BodyPartController.EnemyTag) || go.CompareTag(BodyPartController.ExplorerTag)
-            || go.CompareTag(BodyPartController.ArrowTag) || go.CompareTag(BodyPartController.EnemyDragTag))
+        if (go.CompareTag(GameTags.Enemy) || go.CompareTag(GameTags.Explorer)
+            || go.CompareTag(GameTags.Arrow) || go.CompareTag(GameTags.EnemyDrag))
         {
             return true;
         }
@@ -95,5 +95,5 @@ public sealed class ReviveSpot
     }
 
     private static bool OnGround(Vector2 at) =>
-        Physics2D.OverlapCircle(at, GroundProbe, s_hits, 1 << RiderLayers.Ground) > 0;
+        Physics2D.OverlapCircle(at, GroundProbe, s_hits, 1 << GameLayers.Ground) > 0;
 }
