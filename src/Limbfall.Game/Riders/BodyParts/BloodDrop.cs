@@ -4,45 +4,40 @@ using Limbfall.Platform;
 namespace Limbfall.Game;
 
 /// <summary>
-/// A drop of blood that splats where it lands: on the ground or any other surface but the rider it flattens
-/// into a smear along the surface and stays there. A stuck drop leaves the simulation, so a burst of two
-/// hundred drops costs little once they have settled.
+/// A drop of blood that splats where it lands on the ground: it stops there and its picture flattens into a
+/// smear along the surface. A stuck drop leaves the simulation, so a burst of two hundred drops costs little once
+/// they have settled. Only the picture changes: the stuck drop keeps its place and the size of its collider, so
+/// blood plays on the ground exactly as before.
 /// </summary>
 public sealed class BloodDrop : Behaviour
 {
+    /// <summary>Layer of the level's ground.</summary>
+    public int groundLayer = GameLayers.Ground;
+
     /// <summary>How much wider than the drop its splat spreads along the surface, and how thin it gets.</summary>
     public float splatWidth = 2.4f;
 
     public float splatThickness = 0.4f;
 
     private Rigidbody2D? _body;
-    private Collider2D? _collider;
+    private CircleCollider2D? _collider;
 
     protected override void Awake()
     {
         _body = GetComponent<Rigidbody2D>();
-        _collider = GetComponent<Collider2D>();
+        _collider = GetComponent<CircleCollider2D>();
     }
 
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
-        // Only what holds still takes a stain: the ground, walls, spikes. Loose pieces let the drop bounce off.
-        var surface = collision.Collider.AttachedRigidbody;
-        if (_body == null || _body.BodyType != RigidbodyType2D.Dynamic || (surface != null && surface.BodyType != RigidbodyType2D.Static))
+        if (_body != null && collision.GameObject.Layer == groundLayer && _body.BodyType == RigidbodyType2D.Dynamic)
         {
-            return;
+            _body.BodyType = RigidbodyType2D.Static;
+            Splat(collision);
         }
-
-        _body.BodyType = RigidbodyType2D.Static;
-        if (_collider != null)
-        {
-            _collider.Enabled = false;
-        }
-
-        Splat(collision);
     }
 
-    /// <summary>Lies the drop flat on the surface it hit, its centre on the surface so none of it sinks in.</summary>
+    /// <summary>Lies the drop's picture flat along the surface it hit.</summary>
     private void Splat(Collision2D collision)
     {
         if (collision.ContactCount == 0)
@@ -59,11 +54,9 @@ public sealed class BloodDrop : Behaviour
         }
 
         float degrees = MathF.Atan2(normal.Y, normal.X) * Mathf.Rad2Deg - 90f;
-        Transform.Position = new Vector3(contact.Point + normal * 0.005f, Transform.Position.Z);
         Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * Mathf.Deg2Rad);
-        // The collider is off by now, so the new shape costs the physics nothing.
         var scale = Transform.LocalScale;
-        Transform.LocalScale = new Vector3(scale.X * splatWidth * (0.7f + 0.6f * LookNoise(contact.Point)), scale.Y * splatThickness, scale.Z);
+        Resize(new Vector3(scale.X * splatWidth * (0.7f + 0.6f * LookNoise(contact.Point)), scale.Y * splatThickness, scale.Z));
     }
 
     /// <summary>
@@ -73,15 +66,21 @@ public sealed class BloodDrop : Behaviour
     /// </summary>
     public void SetSize(float size)
     {
-        if (size <= 0f)
+        if (size > 0f)
         {
-            return;
+            Resize(new Vector3(size, size, 1f));
         }
+    }
 
-        Transform.LocalScale = new Vector3(size, size, 1f);
-        if (_collider is CircleCollider2D circle)
+    /// <summary>Scales the drop; the collider, which grows with the larger scale, is shrunk back to the same size.</summary>
+    private void Resize(Vector3 scale)
+    {
+        float before = MathF.Max(Transform.LocalScale.X, Transform.LocalScale.Y);
+        float after = MathF.Max(scale.X, scale.Y);
+        Transform.LocalScale = scale;
+        if (_collider != null && after > 0f)
         {
-            circle.Radius /= size;
+            _collider.Radius *= before / after;
         }
     }
 

@@ -48,7 +48,7 @@ public sealed class BloodTests
     [Theory]
     [InlineData(0f)]
     [InlineData(30f)]
-    public void ADropSplatsFlatAlongTheSurfaceItLandsOnAndStaysThere(float slope)
+    public void ADropSplatsFlatAlongTheGroundItLandsOnAndStaysThere(float slope)
     {
         var ground = new GameObject("Ground") { Layer = 9 };
         ground.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, slope * MathF.PI / 180f);
@@ -64,7 +64,9 @@ public sealed class BloodTests
 
         var body = drop.GetComponent<Rigidbody2D>()!;
         Assert.Equal(RigidbodyType2D.Static, body.BodyType);
-        Assert.False(drop.GetComponent<Collider2D>()!.Enabled);
+        // Only the picture flattens: the collider keeps its size where the drop stopped.
+        var circle = drop.GetComponent<CircleCollider2D>()!;
+        Assert.Equal(0.04f, circle.Radius * MathF.Max(drop.Transform.LocalScale.X, drop.Transform.LocalScale.Y), 4);
         var scale = drop.Transform.LocalScale;
         Assert.True(scale.X > 1.5f && scale.Y < 0.5f, $"the splat is {scale.X} wide and {scale.Y} thick");
         Assert.Equal(slope, drop.Transform.EulerAngles.Z, 0);
