@@ -23,11 +23,7 @@ public static class GameState
         GlobalValue.worldPlaying = 1;
         GlobalValue.isBlood = true;
         GlobalValue.ChanceToViewAds_NoRevive = 50;
-<<<<<<< HEAD
         MenuSelectManager.openLevelSelect = false;
-=======
-        GlobalValue.openLevelSelect = false;
->>>>>>> 171ef85 (Level select shows progress: won levels get a tick and their best stars (kept under new 'limbfall.' keys, older saves count as won), the next level to play glows; the victory panel's Menu opens the level select of that world; any key or click skips the title card)
         AudioListener.Reset();
         GameRandom.Seed(1234);
     }
