@@ -54,9 +54,9 @@ public sealed class LevelSelectPagesTests
         Assert.False(PlayerPrefs.HasKey(GameManager.HighestLevelKey(1)));
         Assert.False(PlayerPrefs.HasKey(GameManager.HighestLevelKey(2)));
 
+        // The victory panel's Menu opens the level select on this world's page.
         game.Click("Menu");
         game.RunFor(0.5);
-        game.Click("Play");
         var grid = Pages + "World3/Grid/";
         Assert.True(game.Shown(grid + "lv31"));
         Assert.True(game.Object(grid + "lv32").GetComponent<Button>()!.Interactable);
