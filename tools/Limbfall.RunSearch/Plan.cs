@@ -15,9 +15,14 @@ public enum Move
     LeanBackOff,
     LeanForwardOn,
     LeanForwardOff,
+    LegsInOn,
+    LegsInOff,
 }
 
-/// <summary>What the player does and when: held arrows and leans (Z, C) and taps of Space, in seconds since the level appeared.</summary>
+/// <summary>
+/// What the player does and when: held arrows, leans (Z, C) and the hopper's legs drawn in (Up), and taps of
+/// Space, in seconds since the level appeared.
+/// </summary>
 public sealed class Plan
 {
     public const double JumpTap = 0.1;
@@ -40,6 +45,7 @@ public sealed class Plan
                 Key.Space when down => Move.Jump,
                 Key.Z => down ? Move.LeanBackOn : Move.LeanBackOff,
                 Key.C => down ? Move.LeanForwardOn : Move.LeanForwardOff,
+                Key.Up => down ? Move.LegsInOn : Move.LegsInOff,
                 _ => null,
             };
             if (move is Move m)
@@ -68,7 +74,7 @@ public sealed class Plan
     public List<ScriptedInputEvent> Events()
     {
         var events = new List<ScriptedInputEvent>();
-        bool right = false, left = false, back = false, forward = false;
+        bool right = false, left = false, back = false, forward = false, legsIn = false;
         foreach (var (time, move) in Moves)
         {
             switch (move)
@@ -104,6 +110,14 @@ public sealed class Plan
                 case Move.LeanForwardOff when forward:
                     forward = false;
                     events.Add(new(time, ScriptedInputKind.KeyUp, "C", Key.C, 0, 0));
+                    break;
+                case Move.LegsInOn when !legsIn:
+                    legsIn = true;
+                    events.Add(new(time, ScriptedInputKind.KeyDown, "Up", Key.Up, 0, 0));
+                    break;
+                case Move.LegsInOff when legsIn:
+                    legsIn = false;
+                    events.Add(new(time, ScriptedInputKind.KeyUp, "Up", Key.Up, 0, 0));
                     break;
                 case Move.Jump:
                     events.Add(new(time, ScriptedInputKind.KeyDown, "Space", Key.Space, 0, 0));

@@ -37,6 +37,7 @@ public sealed class TrialRunner(IContentSource content, string scene)
             var manager = GameManager.instance;
             var scooter = PlayerController.instance;
             var bicycle = WheelsControl.instance;
+            var hopper = JiangShi_Control.instance;
             if (manager != null && manager.isVictory)
             {
                 return scooter != null && scooter.isMan_Alone ? new(false, t, furthest, "won crawling") : new(true, t, furthest, "won");
@@ -47,14 +48,14 @@ public sealed class TrialRunner(IContentSource content, string scene)
                 return new(false, t, furthest, "died");
             }
 
-            Transform? rider = scooter != null && !scooter.isMan_Alone ? scooter.Transform : bicycle?.Transform;
+            Transform? rider = scooter != null && !scooter.isMan_Alone ? scooter.Transform : bicycle?.Transform ?? hopper?.Transform;
             if (rider == null)
             {
                 return new(false, t, furthest, "off the vehicle");
             }
 
             // A bicycle that went over is lost, though the father may lie there a while before the run ends.
-            if (scooter == null && rider.Up.Y < 0f)
+            if (bicycle != null && rider.Up.Y < 0f)
             {
                 return new(false, t, furthest, "went over");
             }
@@ -62,7 +63,7 @@ public sealed class TrialRunner(IContentSource content, string scene)
             float x = rider.Position.X;
             if (Trace != null && session.Engine.FrameCount % 30 == 0)
             {
-                bool grounded = scooter != null ? scooter.isGrounded : bicycle!.isGround;
+                bool grounded = scooter != null ? scooter.isGrounded : bicycle?.isGround ?? hopper!.groundChecker?.isGround ?? false;
                 Trace.WriteLine($"{t:0.00} s: x {x:0.00} y {rider.Position.Y:0.00} grounded {grounded}");
             }
 
