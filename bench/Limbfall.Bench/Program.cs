@@ -8,10 +8,11 @@ var context = new BenchContext(content);
 var wanted = new HashSet<string>(args.Where(a => !int.TryParse(a, out _)), StringComparer.OrdinalIgnoreCase);
 bool All(string name) => wanted.Count == 0 || wanted.Contains(name);
 
+var targets = new Targets();
 Console.WriteLine($"Limbfall benchmarks — {RuntimeInformation.OSDescription}, {Environment.ProcessorCount} cores, {RuntimeInformation.FrameworkDescription}");
 if (All("simulation"))
 {
-    SimulationBench.Run(context, Console.Out);
+    SimulationBench.Run(context, Console.Out, targets);
 }
 
 if (All("burst"))
@@ -38,6 +39,8 @@ if (All("leaving"))
 {
     LeaveBench.Run(Console.Out);
 }
+
+targets.Print(Console.Out);
 
 // Long: only when asked for, with an optional number of cases (`-- fuzz 20000`).
 if (wanted.Contains("fuzz"))

@@ -1,87 +1,77 @@
 using System.Diagnostics;
+using Limbfall.Game;
+using Limbfall.Platform.Hosting;
+using Limbfall.Platform.Input;
 
 namespace Limbfall.Bench;
 
 /// <summary>
-/// Every level for 60 s of game time with a scripted drive; then the same world stepped by raw Aether
-/// against our full frame over the same number of steps.
+/// Every level for up to a minute of play, with the bench's drive and with seeded random play. The floor
+/// is the library's own step timed inside the same run, so both figures see the same bodies, the same
+/// cuts and the same deaths; the ratio is what our frame costs on top of the physics.
 /// </summary>
 internal static class SimulationBench
 {
-    public static void Run(BenchContext context, TextWriter output)
+    private const int Frames = 3600;
+
+    public static void Run(BenchContext context, TextWriter output, Targets targets)
     {
-        output.WriteLine("1. Simulation speed (a minute of play per level, scripted drive)");
-        output.WriteLine($"   {"level",-8} {"sim s / wall s",16} {"ours/step",12} {"raw/step",12} {"ratio",7}");
+        output.WriteLine("1. Simulation (a minute of play per level; frames that ran a fixed step)");
+        output.WriteLine($"   {"level",-8} {"× real",8} {"ours/step",11} {"step/step",11} {"ratio",6} {"random ×",9} {"ratio",6}");
 
         // One untimed run first, so the first level does not pay for compiling the code.
-        GameSecondsPerWallSecond(context, context.Levels[0]);
+        Measure(context, context.Levels[0], BenchContext.DriveScript());
+        double worstDrive = 0, worstRandom = 0, slowest = double.MaxValue;
         foreach (var level in context.Levels)
         {
-            double speed = GameSecondsPerWallSecond(context, level);
-            var (ours, raw) = PerStep(context, level, steps: 1500);
-            output.WriteLine($"   {level,-8} {speed,16:0.0} {ours * 1000,9:0.000} ms {raw * 1000,9:0.000} ms {ours / raw,7:0.00}");
+            var drive = Measure(context, level, BenchContext.DriveScript());
+            var random = Measure(context, level, BenchContext.RandomPlay(seed: 11, seconds: Frames / 60.0));
+            output.WriteLine($"   {level,-8} {drive.Speed,8:0} {drive.OursPerStep,8:0.0} µs {drive.StepPerStep,8:0.0} µs {drive.Ratio,6:0.00} {random.Speed,9:0} {random.Ratio,6:0.00}");
+            worstDrive = Math.Max(worstDrive, drive.Ratio);
+            worstRandom = Math.Max(worstRandom, random.Ratio);
+            slowest = Math.Min(slowest, Math.Min(drive.Speed, random.Speed));
         }
+
+        targets.Add("frame ÷ same-run step, bench drive (worst level)", "≤ 1.1", $"{worstDrive:0.00}", worstDrive <= 1.1);
+        targets.Add("frame ÷ same-run step, random play (worst level)", "≤ 1.3", $"{worstRandom:0.00}", worstRandom <= 1.3);
+        targets.Add("simulation speed, warm (slowest level and play)", "≥ 200× real time", $"{slowest:0}×", slowest >= 200);
     }
 
-    private static double GameSecondsPerWallSecond(BenchContext context, string level)
+    internal readonly record struct Measurement(double Speed, double OursPerStep, double StepPerStep)
     {
-        using var session = context.Start(level);
-        var clock = Stopwatch.StartNew();
-        for (int frame = 0; frame < 3600; frame++)
+        public double Ratio => StepPerStep > 0 ? OursPerStep / StepPerStep : 0;
+    }
+
+    /// <summary>Plays until the level ends or the minute is up. Frames without a fixed step (a paused panel) are left out.</summary>
+    internal static Measurement Measure(BenchContext context, string level, IReadOnlyList<ScriptedInputEvent> script)
+    {
+        using var session = context.Start(level, script);
+        var engine = session.Engine;
+        long oursTicks = 0, steps = 0, stepTicks = 0;
+        double gameSeconds = 0;
+        for (int frame = 0; frame < Frames && !Ended(); frame++)
         {
+            long stepsBefore = engine.FixedStepCount;
+            long nativeBefore = engine.Physics.NativeStepTicks;
+            long started = Stopwatch.GetTimestamp();
             session.RunFrame(BenchContext.FrameTime);
-        }
-
-        // Unscaled seconds: a run that ends paused on the game-over panel still counts its minute.
-        return session.Engine.UnscaledTime / clock.Elapsed.TotalSeconds;
-    }
-
-    /// <summary>
-    /// Seconds per fixed step: our whole frame loop, and Aether's bare step on an identical fresh world.
-    /// Both worlds have the rider driving: the wheel motor lives in the joint, so the bare world keeps it.
-    /// </summary>
-    private static (double Ours, double Raw) PerStep(BenchContext context, string level, int steps)
-    {
-        double ours;
-        using (var session = context.Start(level))
-        {
-            Settle(session);
-            long before = session.Engine.FixedStepCount;
-            var clock = Stopwatch.StartNew();
-
-            // The game-over panel pauses the game; then there are no more steps to count.
-            for (int frame = 0; frame < steps * 3 && session.Engine.FixedStepCount - before < steps; frame++)
+            long took = Stopwatch.GetTimestamp() - started;
+            long ran = engine.FixedStepCount - stepsBefore;
+            if (ran > 0)
             {
-                session.RunFrame(BenchContext.FrameTime);
+                oursTicks += took;
+                steps += ran;
+                stepTicks += engine.Physics.NativeStepTicks - nativeBefore;
+                gameSeconds += BenchContext.FrameTime;
             }
-
-            long ran = Math.Max(1, session.Engine.FixedStepCount - before);
-            steps = (int)ran;
-            ours = clock.Elapsed.TotalSeconds / ran;
         }
 
-        double raw;
-        using (var session = context.Start(level))
-        {
-            Settle(session);
-            var world = session.Engine.Physics.Native;
-            var clock = Stopwatch.StartNew();
-            for (int i = 0; i < steps; i++)
-            {
-                world.Step(0.02f);
-            }
-
-            raw = clock.Elapsed.TotalSeconds / steps;
-        }
-
-        return (ours, raw);
+        double oursSeconds = (double)oursTicks / Stopwatch.Frequency;
+        return new Measurement(
+            oursSeconds > 0 ? gameSeconds / oursSeconds : 0,
+            steps > 0 ? oursSeconds * 1e6 / steps : 0,
+            steps > 0 ? (double)stepTicks / Stopwatch.Frequency * 1e6 / steps : 0);
     }
 
-    private static void Settle(Limbfall.Platform.Hosting.GameSession session)
-    {
-        for (int frame = 0; frame < 60; frame++)
-        {
-            session.RunFrame(BenchContext.FrameTime);
-        }
-    }
+    private static bool Ended() => GameManager.instance is { } manager && (manager.isVictory || manager.isGameOver);
 }

@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
@@ -23,6 +25,7 @@ public sealed partial class PhysicsWorld
     private bool _syncing;
     private bool _needsNewContacts;
     private float _lastDt = GameClock.DefaultFixedDeltaTime;
+    private Func<CollisionFilterDelegate, IBroadPhase> _createBroadPhase = static filter => new SortedPairBroadPhase(filter);
 
     internal PhysicsWorld(Engine engine)
     {
@@ -85,6 +88,9 @@ public sealed partial class PhysicsWorld
     /// <summary>Managed bytes Aether itself has allocated inside its steps, counted apart from ours.</summary>
     public long NativeAllocatedBytes { get; private set; }
 
+    /// <summary>Stopwatch ticks spent inside the library's own steps: the floor our frame is measured against.</summary>
+    public long NativeStepTicks { get; private set; }
+
     internal void Step(float dt)
     {
         if (!(dt > 0f))
@@ -96,6 +102,7 @@ public sealed partial class PhysicsWorld
         Sync();
         PrepareStep(dt);
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        long started = Stopwatch.GetTimestamp();
         try
         {
             Native.Step(dt);
@@ -106,6 +113,7 @@ public sealed partial class PhysicsWorld
             Log.Error($"physics step failed: {ex.GetType().Name}: {ex.Message}");
         }
 
+        NativeStepTicks += Stopwatch.GetTimestamp() - started;
         NativeAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
 
         // Anything asked for while the library was locked goes in now.
@@ -135,9 +143,24 @@ public sealed partial class PhysicsWorld
         RefilterAll();
     }
 
+    /// <summary>
+    /// Builds the simulation on another broad phase from now on (tests compare ours with the library's);
+    /// only an empty world can change, so call it before a scene loads.
+    /// </summary>
+    internal void UseBroadPhase(Func<CollisionFilterDelegate, IBroadPhase> create)
+    {
+        if (Native.BodyList.Count != 1 || Native.JointList.Count != 0)
+        {
+            throw new InvalidOperationException("the broad phase can change only in an empty world");
+        }
+
+        _createBroadPhase = create;
+        (Native, Ground) = NewNativeWorld();
+    }
+
     private (World World, Body Ground) NewNativeWorld()
     {
-        var world = new World(_gravity.ToAether());
+        var world = new World(_createBroadPhase(Contacts.Filter)) { Gravity = _gravity.ToAether() };
         world.ContactManager.BeginContact = Contacts.Begin;
         world.ContactManager.EndContact = Contacts.End;
         world.ContactManager.PreSolve = Contacts.PreSolve;

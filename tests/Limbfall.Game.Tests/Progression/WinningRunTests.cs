@@ -55,6 +55,16 @@ public sealed class WinningRunTests
     [MemberData(nameof(Levels))]
     public void TheLevelsWinningInputWins(string level)
     {
+        var lines = Play(level, Limit);
+
+        Assert.DoesNotContain("Gameover", lines);
+        Assert.Contains("Victory", lines);
+        Assert.DoesNotContain(lines, l => l.StartsWith("error: ", StringComparison.Ordinal));
+    }
+
+    /// <summary>Plays the level's winning input headless with seed 1 until it ends or time runs out; returns the log.</summary>
+    internal static IReadOnlyList<string> Play(string level, double seconds, Action<GameSession>? beforeBegin = null)
+    {
         string file = Path.Combine(s_runs, level + ".txt");
         Assert.True(File.Exists(file), $"{level} has no winning input {file}");
         var script = ScriptedInputParser.Parse(file, File.ReadAllText(file));
@@ -71,7 +81,7 @@ public sealed class WinningRunTests
             {
                 Headless = true,
                 Scene = level,
-                Seconds = Limit,
+                Seconds = seconds,
                 Seed = 1,
                 PrefsFile = Path.Combine(folder, "prefs.json"),
                 LogFile = Path.Combine(folder, "log.txt"),
@@ -80,6 +90,7 @@ public sealed class WinningRunTests
             using (var session = new GameSession(options, s_content.Value, script.Events))
             {
                 session.Buttons = session.Engine.Pointer;
+                beforeBegin?.Invoke(session);
                 session.Begin();
                 while (!session.IsFinished && !Ended())
                 {
@@ -87,9 +98,7 @@ public sealed class WinningRunTests
                 }
             }
 
-            Assert.DoesNotContain("Gameover", log.Lines);
-            Assert.Contains("Victory", log.Lines);
-            Assert.DoesNotContain(log.Lines, l => l.StartsWith("error: ", StringComparison.Ordinal));
+            return log.Lines.ToList();
         }
         finally
         {

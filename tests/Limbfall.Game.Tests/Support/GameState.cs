@@ -1,4 +1,3 @@
-using System.Reflection;
 using Limbfall.Platform;
 using Limbfall.Platform.Audio;
 
@@ -9,21 +8,7 @@ public static class GameState
 {
     public static void Reset()
     {
-        // Every singleton of the game, so a test never reaches into an earlier test's scene.
-        foreach (var type in GameAssembly.Reference.GetTypes())
-        {
-            var field = type.GetField("instance", BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static);
-            if (field != null && !field.IsInitOnly && !field.FieldType.IsValueType)
-            {
-                field.SetValue(null, null);
-            }
-        }
-
-        GlobalValue.levelPlaying = 1;
-        GlobalValue.worldPlaying = 1;
-        GlobalValue.isBlood = true;
-        GlobalValue.ChanceToViewAds_NoRevive = 50;
-        MenuSelectManager.openLevelSelect = false;
+        GameStatics.Reset();
         AudioListener.Reset();
         GameRandom.Seed(1234);
     }
