@@ -10,12 +10,12 @@ internal static class LimbfallProcess
     public static string Program => Path.Combine(AppContext.BaseDirectory, "limbfall.dll");
 
     /// <summary>True when windowed runs can be tested here: Xvfb gives them a display of their own.</summary>
-    public static bool CanRunWindowed => FindOnPath("xvfb-run") != null;
+    public static bool CanRunWindowed => XvfbServer.Display != null;
 
     public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null) =>
         Start(args, environment, windowed: false).Finish();
 
-    /// <summary>Runs under its own Xvfb server; only when <see cref="CanRunWindowed"/>.</summary>
+    /// <summary>Runs on the tests' Xvfb display; only when <see cref="CanRunWindowed"/>.</summary>
     public static Result RunWindowed(IEnumerable<string> args) => StartWindowed(args).Finish();
 
     public static Running StartWindowed(IEnumerable<string> args) => Start(args, null, windowed: true);
@@ -23,7 +23,7 @@ internal static class LimbfallProcess
     private static Running Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment, bool windowed)
     {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
-        var start = new ProcessStartInfo(windowed ? "xvfb-run" : dotnet)
+        var start = new ProcessStartInfo(dotnet)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -31,13 +31,8 @@ internal static class LimbfallProcess
         };
         if (windowed)
         {
-            // xvfb-run -a takes the first free number from where it starts, and two runs starting at once
-            // from the same number can end up on one server; a random start keeps ours apart from others'.
-            string serverNumber = Random.Shared.Next(200, 60000).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            foreach (var arg in new[] { "-a", "-n", serverNumber, "-s", "-screen 0 1280x720x24", dotnet })
-            {
-                start.ArgumentList.Add(arg);
-            }
+            start.Environment["DISPLAY"] = XvfbServer.Display;
+            start.Environment.Remove("WAYLAND_DISPLAY");
         }
 
         start.ArgumentList.Add(Program);
@@ -62,7 +57,7 @@ internal static class LimbfallProcess
         return new Running(process);
     }
 
-    private static string? FindOnPath(string name)
+    internal static string? FindOnPath(string name)
     {
         foreach (var folder in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {

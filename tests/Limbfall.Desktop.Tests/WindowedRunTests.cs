@@ -2,7 +2,7 @@ using Xunit.Abstractions;
 
 namespace Limbfall.Desktop.Tests;
 
-/// <summary>Runs in a window under Xvfb. Where xvfb-run is missing they say so and check nothing.</summary>
+/// <summary>Runs in a window under Xvfb. Where Xvfb is missing they say so and check nothing.</summary>
 public sealed class WindowedRunTests(ITestOutputHelper output)
 {
     [Fact]
@@ -56,7 +56,7 @@ public sealed class WindowedRunTests(ITestOutputHelper output)
     {
         if (!LimbfallProcess.CanRunWindowed)
         {
-            output.WriteLine("xvfb-run is not installed: the windowed run is not tested here");
+            output.WriteLine("Xvfb is not installed: the windowed run is not tested here");
         }
 
         return LimbfallProcess.CanRunWindowed;
