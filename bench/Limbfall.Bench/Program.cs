@@ -8,6 +8,11 @@ var context = new BenchContext(content);
 var wanted = new HashSet<string>(args.Where(a => !int.TryParse(a, out _)), StringComparer.OrdinalIgnoreCase);
 bool All(string name) => wanted.Count == 0 || wanted.Contains(name);
 
+if (args.Length == 2 && args[0] == ColdBurstBench.ChildCommand)
+{
+    return ColdBurstBench.Child(context, args[1] == "warm");
+}
+
 var targets = new Targets();
 Console.WriteLine($"Limbfall benchmarks — {RuntimeInformation.OSDescription}, {Environment.ProcessorCount} cores, {RuntimeInformation.FrameworkDescription}");
 if (All("simulation"))
@@ -40,6 +45,11 @@ if (All("leaving"))
     LeaveBench.Run(Console.Out);
 }
 
+if (All("coldburst"))
+{
+    ColdBurstBench.Run(Console.Out, targets);
+}
+
 targets.Print(Console.Out);
 
 // Long: only when asked for, with an optional number of cases (`-- fuzz 20000`).
@@ -48,6 +58,8 @@ if (wanted.Contains("fuzz"))
     int cases = args.Select(a => int.TryParse(a, out int n) ? n : 0).FirstOrDefault(n => n > 0, FuzzBench.DefaultCases);
     FuzzBench.Run(context, Console.Out, cases);
 }
+
+return 0;
 
 static string FindContent()
 {

@@ -16,6 +16,9 @@ public static class Program
 {
     private static readonly Assembly[] ComponentAssemblies = { typeof(Engine).Assembly, Limbfall.Game.GameAssembly.Reference };
 
+    // The physics library is in the first crash as much as our code is.
+    private static readonly Assembly[] WarmedAssemblies = { typeof(Engine).Assembly, Limbfall.Game.GameAssembly.Reference, typeof(nkast.Aether.Physics2D.Dynamics.World).Assembly };
+
     public static int Main(string[] args)
     {
         var parsed = CommandLineParser.Parse(args);
@@ -40,6 +43,11 @@ public static class Program
         }
 
         string contentRoot = options.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "content");
+        if (options.Command != LaunchCommand.Check)
+        {
+            CodeWarmer.Start(WarmedAssemblies);
+        }
+
         try
         {
             if (options.Command == LaunchCommand.Check)

@@ -34,9 +34,11 @@ public sealed class DeterminismTests
         ]);
         Assert.True(result.ExitCode == 0, result.ToString());
 
-        // The wall-clock time and the heap's size are the machine's, not the game's.
+        // The wall-clock times and the heap's size are the machine's, not the game's.
         var json = JsonNode.Parse(File.ReadAllText(report))!.AsObject();
         json.Remove("wallSeconds");
+        json.Remove("worstFrameMilliseconds");
+        json.Remove("worstFrameAt");
         json.Remove("peakManagedBytes");
         return (File.ReadAllLines(log), json.ToJsonString());
     }

@@ -21,6 +21,9 @@ public sealed class GameSession : IDisposable
     private int _peakObjects;
     private long _peakManagedBytes;
     private int _tracedSecond = -1;
+    private long _worstFrameTicks;
+    private int _loadsSeen;
+    private double _worstFrameAt;
 
     public GameSession(LaunchOptions options, IContentSource content, IReadOnlyList<ScriptedInputEvent>? script = null)
     {
@@ -105,7 +108,18 @@ public sealed class GameSession : IDisposable
     public void RunFrame(float unscaledDelta)
     {
         _script?.Feed(Engine, Engine.UnscaledTime + unscaledDelta);
+        // A scene's first frame starts all its objects: that is its loading, not a stutter in play.
+        bool settled = Engine.Scenes.LoadedNames.Count == _loadsSeen;
+        _loadsSeen = Engine.Scenes.LoadedNames.Count;
+        long started = Stopwatch.GetTimestamp();
         Engine.RunFrame(unscaledDelta);
+        long took = Stopwatch.GetTimestamp() - started;
+        if (took > _worstFrameTicks && settled && Engine.Scenes.LoadedNames.Count == _loadsSeen)
+        {
+            _worstFrameTicks = took;
+            _worstFrameAt = Engine.UnscaledTime;
+        }
+
         TrackPeaks();
         if (_options.TraceRider)
         {
@@ -124,6 +138,8 @@ public sealed class GameSession : IDisposable
             Errors = Log.ErrorCount,
             PeakObjects = _peakObjects,
             PeakManagedBytes = _peakManagedBytes,
+            WorstFrameMilliseconds = Math.Round(_worstFrameTicks * 1000.0 / Stopwatch.Frequency, 3),
+            WorstFrameAt = Math.Round(_worstFrameAt, 3),
             Exit = exitReason,
         };
         report.Scenes.AddRange(Engine.Scenes.LoadedNames);

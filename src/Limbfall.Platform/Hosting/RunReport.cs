@@ -20,6 +20,12 @@ public sealed class RunReport
 
     public long PeakManagedBytes { get; set; }
 
+    /// <summary>The longest frame that neither loaded a scene nor was a scene's first: where a player would feel a stutter.</summary>
+    public double WorstFrameMilliseconds { get; set; }
+
+    /// <summary>Unscaled seconds into the run when that frame ended.</summary>
+    public double WorstFrameAt { get; set; }
+
     /// <summary>Why the run ended.</summary>
     public string Exit { get; set; } = "";
 }
