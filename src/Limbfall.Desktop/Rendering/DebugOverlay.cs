@@ -16,15 +16,19 @@ internal sealed class DebugOverlay
     private double _nextRefresh;
     private double _lastRefresh;
     private double _frameMsSum;
+    private double _swapMsSum;
     private int _frames;
     private int _maxSteps;
 
     public bool Visible { get; set; }
 
     /// <summary>Counts one frame's timing even while hidden, so the numbers are ready when it opens.</summary>
-    public void Measure(double frameMilliseconds, int fixedSteps)
+    /// <param name="workMilliseconds">The frame's work up to the buffer swap.</param>
+    /// <param name="wholeMilliseconds">From the last swap's end to this one's: the work, the swap and any wait for the frame rate.</param>
+    public void Measure(double workMilliseconds, double wholeMilliseconds, int fixedSteps)
     {
-        _frameMsSum += frameMilliseconds;
+        _frameMsSum += workMilliseconds;
+        _swapMsSum += wholeMilliseconds;
         _frames++;
         _maxSteps = Math.Max(_maxSteps, fixedSteps);
     }
@@ -67,15 +71,17 @@ internal sealed class DebugOverlay
 
         _nextRefresh = now + RefreshSeconds;
         double ms = _frames > 0 ? _frameMsSum / _frames : 0;
+        double whole = _frames > 0 ? _swapMsSum / _frames : 0;
         double fps = now > _lastRefresh ? _frames / (now - _lastRefresh) : 0;
         _lastRefresh = now;
         var inv = CultureInfo.InvariantCulture;
-        _lines[0] = string.Format(inv, "frame {0:0.00} ms of work, {1:0} fps", ms, fps);
+        _lines[0] = string.Format(inv, "frame {0:0.00} ms of work, {1:0.00} ms with the swap, {2:0} fps", ms, whole, fps);
         _lines[1] = string.Format(inv, "fixed steps {0} this frame, {1} at most", engine.FixedStepsLastFrame, _maxSteps);
         _lines[2] = string.Format(inv, "objects {0}, renderers drawn {1}", engine.ObjectCount, scene.DrawnLastFrame);
         _lines[3] = string.Format(inv, "bodies {0}, joints {1}", PhysicsDebugShapes.BodyCount(engine), PhysicsDebugShapes.JointCount(engine));
         _lines[4] = string.Format(inv, "time scale {0:0.##}, game time {1:0.0} s", Time.TimeScale, engine.GameTime);
         _frameMsSum = 0;
+        _swapMsSum = 0;
         _frames = 0;
         _maxSteps = 0;
     }

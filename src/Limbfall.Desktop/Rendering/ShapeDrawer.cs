@@ -37,6 +37,14 @@ public sealed class ShapeDrawer
         _mesh.Transform(first, localToWindow);
     }
 
+    /// <summary>The interface's own boxes, discs and lines: one scratch shape changed at every call, so never cached.</summary>
+    private void Scratch(Matrix3x2 localToWindow)
+    {
+        int first = _mesh.VertexCount;
+        _tessellator.AppendUncached(_scratch, Color.White, 1f, _mesh);
+        _mesh.Transform(first, localToWindow);
+    }
+
     /// <summary>Queues a scene renderer; false for kinds this cannot draw (text).</summary>
     public bool Renderer(Renderer renderer, Matrix3x2 worldToWindow, float pixelsPerUnit) =>
         _renderers.Build(renderer, worldToWindow, pixelsPerUnit, _mesh);
@@ -58,7 +66,7 @@ public sealed class ShapeDrawer
 
         _scratch.Outline = outline ?? Color.Clear;
         _scratch.OutlineWidth = outline.HasValue ? outlineWidth : 0f;
-        Shape(_scratch, Matrix3x2.CreateTranslation(topLeft + size * 0.5f), 1f, Color.White);
+        Scratch(Matrix3x2.CreateTranslation(topLeft + size * 0.5f));
     }
 
     /// <summary>A filled disc in window pixels.</summary>
@@ -69,7 +77,7 @@ public sealed class ShapeDrawer
         _scratch.Fill = fill;
         _scratch.Outline = outline ?? Color.Clear;
         _scratch.OutlineWidth = outline.HasValue ? outlineWidth : 0f;
-        Shape(_scratch, Matrix3x2.CreateTranslation(centre), 1f, Color.White);
+        Scratch(Matrix3x2.CreateTranslation(centre));
     }
 
     /// <summary>A stroke through window-pixel points.</summary>
@@ -86,7 +94,7 @@ public sealed class ShapeDrawer
         _scratch.Closed = closed;
         _scratch.Width = width;
         _scratch.Fill = color;
-        Shape(_scratch, Matrix3x2.Identity, 1f, Color.White);
+        Scratch(Matrix3x2.Identity);
     }
 
     /// <summary>Draws everything queued, in the order it was queued.</summary>

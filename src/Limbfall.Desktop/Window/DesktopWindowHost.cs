@@ -123,6 +123,7 @@ public sealed class DesktopWindowHost
     {
         var engine = _session.Engine;
         var work = new Stopwatch();
+        var sinceSwap = Stopwatch.StartNew();
         int frameRate = -1;
         while (true)
         {
@@ -141,7 +142,7 @@ public sealed class DesktopWindowHost
             if (Application.TargetFrameRate != frameRate)
             {
                 frameRate = Application.TargetFrameRate;
-                Raylib.SetTargetFPS(frameRate > 0 ? frameRate : 60);
+                Raylib.SetTargetFPS(_session.Options.Uncapped ? 0 : frameRate > 0 ? frameRate : 60);
             }
 
             work.Restart();
@@ -156,10 +157,16 @@ public sealed class DesktopWindowHost
             Rlgl.DisableBackfaceCulling();
             _scene.Draw(engine, box);
             DrawInterface?.Invoke(engine, box);
-            _overlay.Measure(work.Elapsed.TotalMilliseconds, engine.FixedStepsLastFrame);
             _overlay.Draw(engine, _scene, box);
-            TakeScreenshots(engine);
+            double cpu = work.Elapsed.TotalMilliseconds;
+            if (!TakeScreenshots(engine))
+            {
+                _session.RecordDrawnFrame(cpu);
+            }
+
             Raylib.EndDrawing();
+            _overlay.Measure(cpu, sinceSwap.Elapsed.TotalMilliseconds, engine.FixedStepsLastFrame);
+            sinceSwap.Restart();
 
             HandleWindowKeys();
             PollInput?.Invoke(engine, Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
@@ -187,8 +194,10 @@ public sealed class DesktopWindowHost
         }
     }
 
-    private void TakeScreenshots(Engine engine)
+    /// <summary>True when a screenshot was written this frame, which makes it no measure of a frame's cost.</summary>
+    private bool TakeScreenshots(Engine engine)
     {
+        bool took = false;
         while (_nextScreenshot < _screenshots.Count && engine.UnscaledTime + 1e-6 >= _screenshots[_nextScreenshot].Seconds)
         {
             if (!ScreenshotWriter.Save(_screenshots[_nextScreenshot].File))
@@ -197,12 +206,16 @@ public sealed class DesktopWindowHost
             }
 
             _nextScreenshot++;
+            took = true;
         }
 
         if (Raylib.IsKeyPressed(KeyboardKey.F12))
         {
             ScreenshotWriter.Save(PicturesFolder.NewScreenshotPath());
+            took = true;
         }
+
+        return took;
     }
 
     private void ReportMissedScreenshots()

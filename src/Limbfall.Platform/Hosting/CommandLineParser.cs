@@ -31,6 +31,7 @@ public static class CommandLineParser
                                       needs a window, so not with --headless)
           --ads house|none|instant    which advertisements to show
           --trace-rider               log the rider's position every second
+          --uncapped                  draw frames as fast as the machine can, for measuring
           --version                   show the version
           -h, --help                  show this text
 
@@ -63,6 +64,7 @@ public static class CommandLineParser
         private bool _help;
         private bool _version;
         private bool _traceRider;
+        private bool _uncapped;
 
         public string? Run()
         {
@@ -141,6 +143,7 @@ public static class CommandLineParser
             Help = _help,
             Version = _version,
             TraceRider = _traceRider,
+            Uncapped = _uncapped,
         };
 
         private string? Apply(string name, string value)
@@ -157,6 +160,7 @@ public static class CommandLineParser
                 case "--help": _help = true; return null;
                 case "--version": _version = true; return null;
                 case "--trace-rider": _traceRider = true; return null;
+                case "--uncapped": _uncapped = true; return null;
                 case "--seed":
                     if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
                     {
@@ -239,7 +243,7 @@ public static class CommandLineParser
                     or "--input" or "--log" or "--report" or "--screenshot" or "--ads":
                     takesValue = true;
                     return true;
-                case "--headless" or "--help" or "--version" or "--trace-rider":
+                case "--headless" or "--help" or "--version" or "--trace-rider" or "--uncapped":
                     takesValue = false;
                     return true;
                 default:

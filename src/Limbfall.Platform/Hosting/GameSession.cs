@@ -23,6 +23,7 @@ public sealed class GameSession : IDisposable
     private int _tracedSecond = -1;
     private long _worstFrameTicks;
     private int _loadsSeen;
+    private bool _lastFrameSettled;
     private double _worstFrameAt;
 
     public GameSession(LaunchOptions options, IContentSource content, IReadOnlyList<ScriptedInputEvent>? script = null)
@@ -114,7 +115,8 @@ public sealed class GameSession : IDisposable
         long started = Stopwatch.GetTimestamp();
         Engine.RunFrame(unscaledDelta);
         long took = Stopwatch.GetTimestamp() - started;
-        if (took > _worstFrameTicks && settled && Engine.Scenes.LoadedNames.Count == _loadsSeen)
+        _lastFrameSettled = settled && Engine.Scenes.LoadedNames.Count == _loadsSeen;
+        if (took > _worstFrameTicks && _lastFrameSettled)
         {
             _worstFrameTicks = took;
             _worstFrameAt = Engine.UnscaledTime;
@@ -124,6 +126,18 @@ public sealed class GameSession : IDisposable
         if (_options.TraceRider)
         {
             TraceRider();
+        }
+    }
+
+    /// <summary>A window's whole frame of work before its swap, for the report; loading frames are left out.</summary>
+    public FrameTimeHistogram DrawnFrames { get; } = new();
+
+    /// <summary>Counts the frame just run and drawn, unless it loaded or started a scene.</summary>
+    public void RecordDrawnFrame(double milliseconds)
+    {
+        if (_lastFrameSettled)
+        {
+            DrawnFrames.Add(milliseconds);
         }
     }
 
@@ -140,6 +154,8 @@ public sealed class GameSession : IDisposable
             PeakManagedBytes = _peakManagedBytes,
             WorstFrameMilliseconds = Math.Round(_worstFrameTicks * 1000.0 / Stopwatch.Frequency, 3),
             WorstFrameAt = Math.Round(_worstFrameAt, 3),
+            FrameCpuMedianMilliseconds = Math.Round(DrawnFrames.Percentile(0.5), 3),
+            FrameCpuP95Milliseconds = Math.Round(DrawnFrames.Percentile(0.95), 3),
             Exit = exitReason,
         };
         report.Scenes.AddRange(Engine.Scenes.LoadedNames);

@@ -35,4 +35,7 @@ public sealed class LaunchOptions
 
     /// <summary>Logs the position of the rider's root object every second, to compare runs.</summary>
     public bool TraceRider { get; init; }
+
+    /// <summary>Windowed: no frame-rate cap, so a frame's cost can be measured.</summary>
+    public bool Uncapped { get; init; }
 }

@@ -26,6 +26,12 @@ public sealed class RunReport
     /// <summary>Unscaled seconds into the run when that frame ended.</summary>
     public double WorstFrameAt { get; set; }
 
+    /// <summary>In a window, the median of each frame's work before the buffer swap, ms (0 headless).</summary>
+    public double FrameCpuMedianMilliseconds { get; set; }
+
+    /// <summary>The same, the time 95 % of frames stay under.</summary>
+    public double FrameCpuP95Milliseconds { get; set; }
+
     /// <summary>Why the run ended.</summary>
     public string Exit { get; set; } = "";
 }

@@ -23,38 +23,59 @@ public sealed class Shape
     [SerializeField] private bool _visible = true;
 
     private TriangleCache? _triangles;
+    private int _version;
 
     public ShapeKind Kind
     {
         get => _kind;
-        set => _kind = value;
+        set
+        {
+            _kind = value;
+            _version++;
+        }
     }
 
     /// <summary>Where the shape's centre sits in its object's local space.</summary>
     public Vector2 Offset
     {
         get => _offset;
-        set => _offset = value;
+        set
+        {
+            _offset = value;
+            _version++;
+        }
     }
 
     /// <summary>Turn about the offset, in degrees counter-clockwise.</summary>
     public float Rotation
     {
         get => _rotation;
-        set => _rotation = value;
+        set
+        {
+            _rotation = value;
+            _version++;
+        }
     }
 
     /// <summary>Full width and height (box, ellipse, capsule).</summary>
     public Vector2 Size
     {
         get => _size;
-        set => _size = value;
+        set
+        {
+            _size = value;
+            _version++;
+        }
     }
 
     public float Radius
     {
         get => _radius;
-        set => _radius = value;
+        set
+        {
+            _radius = value;
+            _version++;
+        }
     }
 
     /// <summary>Corners of a polygon, or the path of a polyline, terrain or line. Call <see cref="PointsChanged"/> after editing.</summary>
@@ -71,63 +92,109 @@ public sealed class Shape
     public float CornerRadius
     {
         get => _cornerRadius;
-        set => _cornerRadius = value;
+        set
+        {
+            _cornerRadius = value;
+            _version++;
+        }
     }
 
     public Color Fill
     {
         get => _fill;
-        set => _fill = value;
+        set
+        {
+            _fill = value;
+            _version++;
+        }
     }
 
     public Color Outline
     {
         get => _outline;
-        set => _outline = value;
+        set
+        {
+            _outline = value;
+            _version++;
+        }
     }
 
     /// <summary>Outline thickness in local units; 0 draws none.</summary>
     public float OutlineWidth
     {
         get => _outlineWidth;
-        set => _outlineWidth = value;
+        set
+        {
+            _outlineWidth = value;
+            _version++;
+        }
     }
 
     /// <summary>Stroke thickness of a polyline or line.</summary>
     public float Width
     {
         get => _width;
-        set => _width = value;
+        set
+        {
+            _width = value;
+            _version++;
+        }
     }
 
     public ShapeGradient? Gradient
     {
         get => _gradient;
-        set => _gradient = value;
+        set
+        {
+            _gradient = value;
+            _version++;
+        }
     }
 
     /// <summary>A polyline that joins its last point back to its first.</summary>
     public bool Closed
     {
         get => _closed;
-        set => _closed = value;
+        set
+        {
+            _closed = value;
+            _version++;
+        }
     }
 
     /// <summary>How far a terrain's fill reaches below its lowest point.</summary>
     public float Depth
     {
         get => _depth;
-        set => _depth = value;
+        set
+        {
+            _depth = value;
+            _version++;
+        }
     }
 
     public bool Visible
     {
         get => _visible;
-        set => _visible = value;
+        set
+        {
+            _visible = value;
+            _version++;
+        }
     }
 
     /// <summary>Forgets the cached triangles after <see cref="Points"/> was edited in place.</summary>
-    public void PointsChanged() => _triangles = null;
+    public void PointsChanged()
+    {
+        _triangles = null;
+        _version++;
+    }
+
+    /// <summary>Goes up with every change through the setters or <see cref="PointsChanged"/>: what a cached mesh of the shape is checked against.</summary>
+    internal int Version => _version;
+
+    /// <summary>The shape's last tessellation, kept by the tessellator.</summary>
+    internal TessellatedShape? Tessellated { get; set; }
 
     /// <summary>Triangles (index triples into <paramref name="outline"/>) of a polygon or terrain outline, computed once.</summary>
     internal int[] GetTriangles(List<Vector2> outline)

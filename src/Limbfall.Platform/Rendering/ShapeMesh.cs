@@ -26,6 +26,13 @@ public sealed class ShapeMesh
         IndexCount = 0;
     }
 
+    /// <summary>Drops everything added after the given counts.</summary>
+    public void Truncate(int vertexCount, int indexCount)
+    {
+        VertexCount = vertexCount;
+        IndexCount = indexCount;
+    }
+
     public int AddVertex(Vector2 position, Color color)
     {
         if (VertexCount == _positions.Length)
@@ -49,6 +56,48 @@ public sealed class ShapeMesh
         _indices[IndexCount++] = a;
         _indices[IndexCount++] = b;
         _indices[IndexCount++] = c;
+    }
+
+    /// <summary>Appends triangles whose indices count from their own first vertex, every colour multiplied by <paramref name="tint"/>.</summary>
+    public void Append(ReadOnlySpan<Vector2> positions, ReadOnlySpan<Color> colors, ReadOnlySpan<int> indices, Color tint)
+    {
+        int first = VertexCount;
+        EnsureVertices(first + positions.Length);
+        positions.CopyTo(_positions.AsSpan(first));
+        if (tint == Color.White)
+        {
+            colors.CopyTo(_colors.AsSpan(first));
+        }
+        else
+        {
+            for (int i = 0; i < colors.Length; i++)
+            {
+                _colors[first + i] = ShapeColoring.Multiply(colors[i], tint);
+            }
+        }
+
+        VertexCount += positions.Length;
+        if (IndexCount + indices.Length > _indices.Length)
+        {
+            Array.Resize(ref _indices, Math.Max(_indices.Length * 2, IndexCount + indices.Length));
+        }
+
+        for (int i = 0; i < indices.Length; i++)
+        {
+            _indices[IndexCount + i] = indices[i] + first;
+        }
+
+        IndexCount += indices.Length;
+    }
+
+    private void EnsureVertices(int count)
+    {
+        if (count > _positions.Length)
+        {
+            int size = Math.Max(_positions.Length * 2, count);
+            Array.Resize(ref _positions, size);
+            Array.Resize(ref _colors, size);
+        }
     }
 
     /// <summary>Moves the vertices from <paramref name="first"/> on through <paramref name="matrix"/>.</summary>

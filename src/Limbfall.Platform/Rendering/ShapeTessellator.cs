@@ -28,7 +28,7 @@ public sealed class ShapeTessellator
     /// <summary>Fade edges over a pixel (on by default); off gives hard edges, as for multisampled targets.</summary>
     public bool SmoothEdges { get; set; } = true;
 
-    /// <summary>Adds <paramref name="shape"/>'s fill and outline to <paramref name="mesh"/>.</summary>
+    /// <summary>Adds <paramref name="shape"/>'s fill and outline to <paramref name="mesh"/>, from the shape's cached triangles when nothing changed.</summary>
     /// <param name="pixelsPerUnit">Screen pixels per local unit, which sets how smooth curves are.</param>
     public void Append(Shape shape, Color tint, float pixelsPerUnit, ShapeMesh mesh)
     {
@@ -37,6 +37,29 @@ public sealed class ShapeTessellator
             return;
         }
 
+        var cached = shape.Tessellated ??= new TessellatedShape();
+        if (!cached.IsFor(shape, pixelsPerUnit, SmoothEdges))
+        {
+            int firstVertex = mesh.VertexCount, firstIndex = mesh.IndexCount;
+            Build(shape, Color.White, pixelsPerUnit, mesh);
+            cached.Store(shape, pixelsPerUnit, SmoothEdges, mesh, firstVertex, firstIndex);
+            mesh.Truncate(firstVertex, firstIndex);
+        }
+
+        cached.AppendTo(mesh, tint);
+    }
+
+    /// <summary>Like <see cref="Append"/> but always built afresh: for scratch shapes that change at every call.</summary>
+    public void AppendUncached(Shape shape, Color tint, float pixelsPerUnit, ShapeMesh mesh)
+    {
+        if (shape.Visible)
+        {
+            Build(shape, tint, pixelsPerUnit, mesh);
+        }
+    }
+
+    private void Build(Shape shape, Color tint, float pixelsPerUnit, ShapeMesh mesh)
+    {
         float radians = shape.Rotation * Mathf.Deg2Rad;
         _cos = MathF.Cos(radians);
         _sin = MathF.Sin(radians);

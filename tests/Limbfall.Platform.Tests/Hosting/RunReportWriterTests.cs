@@ -30,7 +30,7 @@ public sealed class RunReportWriterTests
         var root = document.RootElement;
         var names = root.EnumerateObject().Select(p => p.Name).Order(StringComparer.Ordinal);
         Assert.Equal(
-            ["errors", "exit", "fixedSteps", "frames", "gameSeconds", "peakManagedBytes", "peakObjects", "scenes", "wallSeconds", "worstFrameAt", "worstFrameMilliseconds"],
+            ["errors", "exit", "fixedSteps", "frameCpuMedianMilliseconds", "frameCpuP95Milliseconds", "frames", "gameSeconds", "peakManagedBytes", "peakObjects", "scenes", "wallSeconds", "worstFrameAt", "worstFrameMilliseconds"],
             names);
         Assert.Equal(["Start", "Menu", "lv1"], root.GetProperty("scenes").EnumerateArray().Select(e => e.GetString()));
         Assert.Equal(10.25, root.GetProperty("gameSeconds").GetDouble());
