@@ -3,7 +3,7 @@ namespace Limbfall.Bench;
 /// <summary>Managed bytes per frame in steady play, with Aether's own share measured apart, and collections over 60 s.</summary>
 internal static class AllocationBench
 {
-    public static void Run(BenchContext context, TextWriter output)
+    public static void Run(BenchContext context, TextWriter output, Targets targets)
     {
         output.WriteLine("3. Allocations (lv1, scripted drive, after 3 s of warm-up)");
         using var session = context.Start("lv1");
@@ -45,5 +45,31 @@ internal static class AllocationBench
         output.WriteLine($"   Aether's step   {physics / (double)frames,10:0.0} bytes/frame");
         output.WriteLine($"   our code        {(total - physics) / (double)frames,10:0.0} bytes/frame");
         output.WriteLine($"   collections in 60 s: gen0 {GC.CollectionCount(0) - gen0}, gen1 {GC.CollectionCount(1) - gen1}, gen2 {GC.CollectionCount(2) - gen2}");
+        double ours = (steadyTotal - steadyPhysics) / (double)steadyFrames;
+        targets.Add("managed bytes per steady frame, our code (lv1 riding)", "0 B", $"{ours:0.0} B", ours == 0);
+
+        int soakGen2 = Soak(context, output);
+        targets.Add("gen-2 collections in 10 minutes of play", "0", $"{soakGen2}", soakGen2 == 0);
+    }
+
+    /// <summary>Ten minutes of seeded random play across the levels, a minute each; gen-2 collections counted while playing.</summary>
+    private static int Soak(BenchContext context, TextWriter output)
+    {
+        int gen2 = 0;
+        var levels = context.Levels;
+        for (int minute = 0; minute < 10; minute++)
+        {
+            using var session = context.Start(levels[(minute * 7) % levels.Count], BenchContext.RandomPlay(seed: 100 + minute, seconds: 60));
+            int before = GC.CollectionCount(2);
+            for (int frame = 0; frame < 3600; frame++)
+            {
+                session.RunFrame(BenchContext.FrameTime);
+            }
+
+            gen2 += GC.CollectionCount(2) - before;
+        }
+
+        output.WriteLine($"   ten minutes of random play over ten levels: gen2 collections while playing {gen2}");
+        return gen2;
     }
 }

@@ -27,7 +27,7 @@ if (All("burst"))
 
 if (All("allocations"))
 {
-    AllocationBench.Run(context, Console.Out);
+    AllocationBench.Run(context, Console.Out, targets);
 }
 
 if (All("loading"))
@@ -43,6 +43,11 @@ if (All("stress"))
 if (All("leaving"))
 {
     LeaveBench.Run(Console.Out);
+}
+
+if (All("program"))
+{
+    ProgramRunBench.Run(context, Console.Out, targets);
 }
 
 if (All("coldburst"))
