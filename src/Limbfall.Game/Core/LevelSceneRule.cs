@@ -6,7 +6,8 @@ namespace Limbfall.Game;
 /// <summary>
 /// A level needs a rider to play, a finish trigger to win and a container for severed parts to cut
 /// anything off; without one it loads and then fails in play. A level is a scene of the build list after
-/// the start scene and the menu, or any scene with a level manager.
+/// the start scene and the menu, or any scene with a level manager. The motorbike menu is listed among them
+/// but is no level.
 /// </summary>
 public sealed class LevelSceneRule : ISceneRule
 {
@@ -15,7 +16,8 @@ public sealed class LevelSceneRule : ISceneRule
     public IEnumerable<string> Problems(CheckedScene scene)
     {
         bool hasManager = Any(scene.Roots, go => go.GetComponent<GameManager>() != null);
-        if (scene.BuildIndex < FirstLevelIndex && !hasManager)
+        bool isMenu = Any(scene.Roots, go => go.GetComponent<MainMenuScript>() != null);
+        if ((scene.BuildIndex < FirstLevelIndex || isMenu) && !hasManager)
         {
             yield break;
         }
