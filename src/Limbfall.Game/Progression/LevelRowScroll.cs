@@ -7,7 +7,8 @@ namespace Limbfall.Game;
 
 /// <summary>
 /// Slides a row of level buttons one button at a time, with its arrow buttons or the Left and Right keys while the
-/// row is shown, so every shown button can be brought to the middle of the screen.
+/// row is shown, so every shown button can be brought to the middle of the screen; the jump key plays the level
+/// in the middle.
 /// </summary>
 public class LevelRowScroll : Behaviour
 {
@@ -49,6 +50,10 @@ public class LevelRowScroll : Behaviour
         {
             btnScroll_Right();
         }
+        else if (GameInput.GetActionDown(GameAction.Jump))
+        {
+            PlayMiddle();
+        }
 
         if (!_gliding)
         {
@@ -87,6 +92,28 @@ public class LevelRowScroll : Behaviour
             _targetX = Math.Clamp(from + by, -highest, -lowest);
             _gliding = true;
         }
+    }
+
+    /// <summary>Starts the level of the shown button nearest the middle of the screen (or of where the row glides to).</summary>
+    private void PlayMiddle()
+    {
+        float rowX = _gliding ? _targetX : row!.LocalPosition.X;
+        BikeLevelButton? nearest = null;
+        float best = float.MaxValue;
+        var children = row!.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var go = children[i].GameObject;
+            var rect = go.GetComponent<UiRect>();
+            var button = go.GetComponent<BikeLevelButton>();
+            if (rect != null && button != null && go.ActiveSelf && MathF.Abs(rect.LocalPosition.X + rowX) < best)
+            {
+                best = MathF.Abs(rect.LocalPosition.X + rowX);
+                nearest = button;
+            }
+        }
+
+        nearest?.OnClick_Select();
     }
 
     /// <summary>The leftmost and rightmost place of the row's shown buttons; false when none is shown.</summary>

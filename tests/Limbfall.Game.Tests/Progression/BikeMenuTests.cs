@@ -50,6 +50,7 @@ public sealed class BikeMenuTests
         Assert.All(chapter.locks.Take(hidden), l => Assert.False(l!.ActiveSelf));
         Assert.Equal(rowX ?? sceneX, BikeMenuGame.RowX(game, 1), 3);
         Assert.Equal(finished.Length, game.Log.Lines.Count(l => l == "+1"));
+        Assert.Equal(18, game.Log.Lines.Count(l => l.StartsWith("checking key level", StringComparison.Ordinal)));
         Assert.Empty(game.Errors);
     }
 
@@ -75,6 +76,25 @@ public sealed class BikeMenuTests
         Assert.Contains(game.Log.Lines, l => l == "level6");
         // A bike level keeps its own world: its finish can never open a character level.
         Assert.Equal((6, GlobalValue.MotorbikeWorld), (GlobalValue.levelPlaying, GlobalValue.worldPlaying));
+    }
+
+    [Fact]
+    public void SpaceRidesTheLevelInTheMiddleAfterTheRowSlides()
+    {
+        using var game = BikeMenuGame.Start();
+        game.Frames(1);
+        BikeMenuGame.Reopen(game, Enumerable.Range(1, 5).Select(n => (LevelSelectMenu.SceneOf(n), 1)).ToArray());
+        game.Click("btnPlay");
+        game.Click("btnChapter1");
+
+        // The row starts on level 6, the next to ride; one step left shows level 5 in the middle.
+        game.Key(Key.Left, true);
+        game.Key(Key.Left, false);
+        game.RunFor(1);
+        Assert.Equal(963.5608f + 300f, BikeMenuGame.RowX(game, 1), 1);
+        game.Key(Key.Space, true);
+        game.Frames(1);
+        Assert.Equal("level5", game.Scene);
     }
 
     [Theory]
