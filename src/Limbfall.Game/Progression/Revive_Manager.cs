@@ -51,6 +51,9 @@ public class Revive_Manager : Behaviour
     private int Count;
     private bool isCrashtrail2;
 
+    // The revive has been offered and the rider is not back yet.
+    private bool _offered;
+
     /// <summary>A rider has been brought back in this scene.</summary>
     internal bool Revived { get; private set; }
 
@@ -83,8 +86,7 @@ public class Revive_Manager : Behaviour
 
     protected override void Update()
     {
-        var manager = GameManager.instance;
-        if (!isCrashtrail2 || !EngineObject.IsAlive(manager) || manager.isGameOver || manager.isVictory)
+        if (!RiderPlaying())
         {
             return;
         }
@@ -103,6 +105,13 @@ public class Revive_Manager : Behaviour
     /// <summary>Offers the revive, or declines at once when this scene's revive is used up.</summary>
     public void GameOver()
     {
+        _offered = true;
+        if (!isCrashtrail2)
+        {
+            // The bike that fell: at its level's start it may have swapped itself for the chosen one.
+            FindPlayer();
+        }
+
         _deathKnown = false;
         if (EngineObject.IsAlive(PlayerObj))
         {
@@ -220,6 +229,7 @@ public class Revive_Manager : Behaviour
         revivePos!.SetActive(false);
         PlayerObj = Instantiate(template, revivePos.Transform.Position, Quaternion.Identity);
         Revived = true;
+        _offered = false;
         if (isCrashtrail2)
         {
             var parts = GameObject.FindWithTag(GameTags.Finish);
@@ -267,6 +277,18 @@ public class Revive_Manager : Behaviour
         {
             StartCoroutine(Count_Down(StepWait));
         }
+    }
+
+    /// <summary>The rider is riding: the level is neither lost nor won (a bike level: no offer is open).</summary>
+    private bool RiderPlaying()
+    {
+        if (!isCrashtrail2)
+        {
+            return !_offered;
+        }
+
+        var manager = GameManager.instance;
+        return EngineObject.IsAlive(manager) && !manager.isGameOver && !manager.isVictory;
     }
 
     private bool CountShown()

@@ -5,7 +5,7 @@ namespace Limbfall.Game;
 /// <summary>The developer's test panel of the motorbike menu: open every motorbike level, or erase the whole store.</summary>
 public class TestMode : Behaviour
 {
-    /// <summary>One past the last level, so that the last level's own key counts as finished too.</summary>
+    /// <summary>The last level key written: one past the last level (28), which no chapter reads.</summary>
     public const int LastUnlockedKey = 29;
 
     public void unlockAll()
