@@ -13,7 +13,7 @@ namespace Limbfall.RunSearch;
 /// survive small shifts of its key timings, so it is one a player can repeat.
 /// Usage, from the repository's root:
 ///   dotnet run -c Release --project tools/Limbfall.RunSearch -- lv7 [tries] [seed] [leans] > tests/runs/lv7.txt
-///   ... -- lv7 play FILE    where the rider is every half second, and how the run ends
+///   ... -- lv7 play FILE [FRAMES]   where the rider is every half second (or every FRAMES frames), and how the run ends
 ///   ... -- lv7 check FILE   how many of 20 runs with every key up to 0.05 s early or late still win
 /// </summary>
 public static class Program
@@ -27,7 +27,8 @@ public static class Program
             var events = ScriptedInputParser.Parse(args[2], File.ReadAllText(args[2])).Events!;
             if (args[1] == "play")
             {
-                Console.WriteLine(new TrialRunner(library, scene) { Trace = Console.Out }.Run(events));
+                int every = args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 30;
+                Console.WriteLine(new TrialRunner(library, scene) { Trace = Console.Out, TraceFrames = every }.Run(events));
             }
             else
             {

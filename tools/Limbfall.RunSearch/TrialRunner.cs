@@ -17,8 +17,10 @@ public sealed class TrialRunner(IContentSource content, string scene)
     private readonly string _log = Path.Combine(Path.GetTempPath(), $"limbfall-search-{Environment.ProcessId}.log");
     private readonly string _prefs = Path.Combine(Path.GetTempPath(), $"limbfall-search-{Environment.ProcessId}.json");
 
-    /// <summary>Where the rider is every half second, when set.</summary>
+    /// <summary>Where the rider is every <see cref="TraceFrames"/> frames, when set.</summary>
     public TextWriter? Trace { get; init; }
+
+    public int TraceFrames { get; init; } = 30;
 
     public Outcome Run(Plan plan) => Run(plan.Events());
 
@@ -61,7 +63,7 @@ public sealed class TrialRunner(IContentSource content, string scene)
             }
 
             float x = rider.Position.X;
-            if (Trace != null && session.Engine.FrameCount % 30 == 0)
+            if (Trace != null && session.Engine.FrameCount % TraceFrames == 0)
             {
                 bool grounded = scooter != null ? scooter.isGrounded : bicycle?.isGround ?? hopper!.groundChecker?.isGround ?? false;
                 Trace.WriteLine($"{t:0.00} s: x {x:0.00} y {rider.Position.Y:0.00} grounded {grounded}");
