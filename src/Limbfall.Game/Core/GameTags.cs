@@ -44,6 +44,25 @@ public static class GameTags
     /// <summary>Crates that TNT throws (and a kind of ground in the motorbike levels).</summary>
     public const string Box = "box";
 
+    /// <summary>The motorbike's drive part.</summary>
+    public const string MotorbikeDrive = "pider";
+
+    /// <summary>Ground of the motorbike levels; with "box", "loop" and "chain" what the bike stands on.</summary>
+    public const string Ground = "ground";
+
+    public const string Loop = "loop";
+
+    public const string Chain = "chain";
+
+    /// <summary>Platforms that snap the motorbike over them.</summary>
+    public const string ArchPlatform = "archplatform";
+
+    /// <summary>The object carrying the motorbike level's controller.</summary>
+    public const string LevelController = "gamemnu";
+
+    /// <summary>The object carrying the motorbike level's follow camera.</summary>
+    public const string CameraHolder = "cameholder";
+
     /// <summary>The point inside a rider that launchers aim at.</summary>
     public const string PlayerTarget = "PlayerTarget";
 

@@ -13,6 +13,9 @@ public sealed class GameSession : IDisposable
     /// <summary>The tag of a character rider's root object.</summary>
     private const string RiderTag = "Player";
 
+    // In the bike levels the bike's root is the rider's.
+    private const string BikeTag = "bikebody";
+
     private readonly LaunchOptions _options;
     private readonly Stopwatch _wall = Stopwatch.StartNew();
     private readonly ScriptedInputPlayer? _script;
@@ -189,7 +192,7 @@ public sealed class GameSession : IDisposable
         }
 
         _tracedSecond = second;
-        var rider = Engine.FindByTag(RiderTag);
+        var rider = Engine.FindByTag(RiderTag) ?? Engine.FindByTag(BikeTag);
         if (rider == null)
         {
             Log.Info("trace: no rider");

@@ -11,6 +11,11 @@ public sealed class LevelSceneRuleTests : IDisposable
     private const string Container = "  - {name: SeveredParts, tag: Finish}\n";
     private const string Manager = "  - {name: LevelManager, components: [{type: GameManager}]}\n";
 
+    private const string BikeManager = "  - {name: LevelManager, tag: gamemnu, components: [{type: SceneConrtoller}]}\n";
+    private const string Bike = "  - {name: TrailBike, tag: bikebody, components: [{type: crashtrail1.BikeController}]}\n";
+    private const string Flag = "  - {name: Flag, components: [{type: BoxCollider2D, isTrigger: true}, {type: CheckerFlagScript}]}\n";
+    private const string BikeCamera = "  - {name: CameraHolder, tag: cameholder, components: [{type: FollowCamera}]}\n";
+
     private const string NoRider = "scenes/lv1.yaml:2: the level has no rider";
     private const string NoFinish = "scenes/lv1.yaml:2: the level has no finish trigger";
     private const string NoContainer = "scenes/lv1.yaml:2: the level has no container for severed parts";
@@ -37,6 +42,12 @@ public sealed class LevelSceneRuleTests : IDisposable
         { Manager + Rider + Finish, [NoContainer] },
         { Manager + "  - {name: FinishLine, tag: Finish}\n" + Rider, [NoFinish] },
         { "  - name: Empty\n", [NoRider, NoFinish, NoContainer] },
+
+        // A bike level needs its bike, flag and camera instead.
+        { BikeManager + Bike + Flag + BikeCamera, [] },
+        { BikeManager + Flag + BikeCamera, ["scenes/lv1.yaml:2: the bike level has no bike"] },
+        { BikeManager + Bike + BikeCamera + Finish, ["scenes/lv1.yaml:2: the bike level has no finish flag"] },
+        { BikeManager + Bike + Flag, ["scenes/lv1.yaml:2: the bike level has no follow camera"] },
     };
 
     [Theory]

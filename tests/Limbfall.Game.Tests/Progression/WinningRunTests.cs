@@ -8,7 +8,8 @@ namespace Limbfall.Game.Tests.Progression;
 
 /// <summary>
 /// Every level's winning input from tests/runs/, played headless the way `limbfall --headless --scene lvN
-/// --input tests/runs/lvN.txt --seed 1` plays it: the shipped content, real physics, one fixed seed.
+/// --input tests/runs/lvN.txt --seed 1` plays it: the shipped content, real physics, one fixed seed. A bike
+/// level ("levelN") is won when its flag stores the level's name in the saved progress with the rider on the bike.
 /// </summary>
 public sealed class WinningRunTests
 {
@@ -25,17 +26,17 @@ public sealed class WinningRunTests
         var levels = new SortedSet<string>(StringComparer.Ordinal);
         foreach (var scene in BuildSettings.Load(PlayedGame.ShippedContent).Scenes)
         {
-            if (scene.StartsWith("lv", StringComparison.Ordinal))
+            if (scene.StartsWith("lv", StringComparison.Ordinal) || IsBikeLevel(scene))
             {
                 levels.Add(scene);
             }
         }
 
         // A level not yet in the build list is played too, once it has a winning input.
-        foreach (string file in Directory.EnumerateFiles(s_runs, "lv*.txt"))
+        foreach (string file in Directory.EnumerateFiles(s_runs, "*.txt"))
         {
             string scene = Path.GetFileNameWithoutExtension(file);
-            if (File.Exists(Path.Combine(PlayedGame.ShippedContent, "scenes", scene + ".yaml")))
+            if ((scene.StartsWith("lv", StringComparison.Ordinal) || IsBikeLevel(scene)) && File.Exists(Path.Combine(PlayedGame.ShippedContent, "scenes", scene + ".yaml")))
             {
                 levels.Add(scene);
             }
@@ -51,19 +52,42 @@ public sealed class WinningRunTests
 
     private static bool Ended() => GameManager.instance is { } manager && (manager.isVictory || manager.isGameOver);
 
+    private static bool IsBikeLevel(string scene) => SceneConrtoller.BikeLevelOf(scene) != null;
+
+    private static bool BikeCrashed() =>
+        GameObject.FindWithTag(GameTags.Motorbike)?.GetComponent<crashtrail1.BikeController>() is { IsCrashed: true };
+
+    /// <summary>A bike level ends at its flag, which stores the level's name, or when the rider falls.</summary>
+    private static bool Ended(string level) => IsBikeLevel(level) ? PlayerPrefs.HasKey(level) || BikeCrashed() : Ended();
+
     [Theory]
     [MemberData(nameof(Levels))]
     public void TheLevelsWinningInputWins(string level)
     {
-        var lines = Play(level, Limit);
+        bool finished = false, crashed = false;
+        var lines = Play(level, Limit, atEnd: _ =>
+        {
+            finished = PlayerPrefs.HasKey(level);
+            crashed = BikeCrashed();
+        });
 
-        Assert.DoesNotContain("Gameover", lines);
-        Assert.Contains("Victory", lines);
+        if (IsBikeLevel(level))
+        {
+            Assert.False(crashed, $"{level}: the rider fell");
+            Assert.True(finished, $"{level}: the saved progress has no key '{level}'");
+        }
+        else
+        {
+            Assert.DoesNotContain("Gameover", lines);
+            Assert.Contains("Victory", lines);
+        }
+
         Assert.DoesNotContain(lines, l => l.StartsWith("error: ", StringComparison.Ordinal));
     }
 
     /// <summary>Plays the level's winning input headless with seed 1 until it ends or time runs out; returns the log.</summary>
-    internal static IReadOnlyList<string> Play(string level, double seconds, Action<GameSession>? beforeBegin = null)
+    /// <param name="atEnd">Called once the run has ended, while its scene and saved progress are still there.</param>
+    internal static IReadOnlyList<string> Play(string level, double seconds, Action<GameSession>? beforeBegin = null, Action<GameSession>? atEnd = null)
     {
         string file = Path.Combine(s_runs, level + ".txt");
         Assert.True(File.Exists(file), $"{level} has no winning input {file}");
@@ -92,10 +116,12 @@ public sealed class WinningRunTests
                 session.Buttons = session.Engine.Pointer;
                 beforeBegin?.Invoke(session);
                 session.Begin();
-                while (!session.IsFinished && !Ended())
+                while (!session.IsFinished && !Ended(level))
                 {
                     session.RunFrame(HeadlessRunner.FrameTime);
                 }
+
+                atEnd?.Invoke(session);
             }
 
             return log.Lines.ToList();
