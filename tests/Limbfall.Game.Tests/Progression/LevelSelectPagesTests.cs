@@ -68,10 +68,15 @@ public sealed class LevelSelectPagesTests
     [Fact]
     public void NextAfterTheLastBuiltLevelOfAWorldOpensThatWorldsLevelSelect()
     {
+        // A world whose last built level is not its fifteenth: after a fifteenth, Next goes on to the next world.
         var build = PlayedGame.Start(scene: "Menu");
-        string last = Enumerable.Range(1, GlobalValue.LevelsPerWorld).Select(l => GlobalValue.SceneOf(3, l))
-            .Last(build.Engine.Content.BuildList.Contains);
+        var list = build.Engine.Content.BuildList;
         build.Dispose();
+        var (world, last) = Enumerable.Range(2, 4)
+            .Select(w => (w, levels: Enumerable.Range(1, GlobalValue.LevelsPerWorld).Where(l => list.Contains(GlobalValue.SceneOf(w, l))).ToList()))
+            .Where(x => x.levels.Count > 0 && x.levels[^1] < GlobalValue.LevelsPerWorld)
+            .Select(x => (x.w, GlobalValue.SceneOf(x.w, x.levels[^1])))
+            .First();
 
         using var game = PlayedGame.Start(scene: last);
         game.Frames(2);
@@ -80,7 +85,7 @@ public sealed class LevelSelectPagesTests
 
         Assert.Equal("Menu", game.Scene);
         Assert.True(game.Shown("Canvas_Menu/Panel_Level_Select"));
-        Assert.True(game.Shown(Pages + "World3"));
+        Assert.True(game.Shown(Pages + "World" + world));
         Assert.False(game.Shown(Pages + "World1"));
     }
 }
