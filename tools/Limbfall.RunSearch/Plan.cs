@@ -17,11 +17,13 @@ public enum Move
     LeanForwardOff,
     LegsInOn,
     LegsInOff,
+    SpaceOn,
+    SpaceOff,
 }
 
 /// <summary>
-/// What the player does and when: held arrows, leans (Z, C) and the hopper's legs drawn in (Up), and taps of
-/// Space, in seconds since the level appeared.
+/// What the player does and when: held arrows, leans (Z, C) and the hopper's legs drawn in (Up), taps of
+/// Space, and Space held longer (the wheelchair's rocket), in seconds since the level appeared.
 /// </summary>
 public sealed class Plan
 {
@@ -31,18 +33,20 @@ public sealed class Plan
 
     public List<(double Time, Move Move)> Moves { get; }
 
-    /// <summary>The plan of an input file: presses and releases of the arrows, taps of Space.</summary>
+    /// <summary>The plan of an input file: presses and releases of the arrows, taps of Space and Space held longer.</summary>
     public static Plan FromEvents(IReadOnlyList<ScriptedInputEvent> events)
     {
         var moves = new List<(double, Move)>();
-        foreach (var e in events)
+        for (int i = 0; i < events.Count; i++)
         {
+            var e = events[i];
             bool down = e.Kind == ScriptedInputKind.KeyDown;
             Move? move = e.Key switch
             {
                 Key.Right => down ? Move.RightOn : Move.RightOff,
                 Key.Left => down ? Move.LeftOn : Move.LeftOff,
-                Key.Space when down => Move.Jump,
+                Key.Space when down => HeldSeconds(events, i) > JumpTap + 0.01 ? Move.SpaceOn : Move.Jump,
+                Key.Space => Move.SpaceOff, // after a tap, dropped: the tap lets go by itself
                 Key.Z => down ? Move.LeanBackOn : Move.LeanBackOff,
                 Key.C => down ? Move.LeanForwardOn : Move.LeanForwardOff,
                 Key.Up => down ? Move.LegsInOn : Move.LegsInOff,
@@ -55,6 +59,20 @@ public sealed class Plan
         }
 
         return new Plan(moves);
+    }
+
+    /// <summary>How long the Space pressed at event <paramref name="down"/> stays down (to the end when it is never let go).</summary>
+    private static double HeldSeconds(IReadOnlyList<ScriptedInputEvent> events, int down)
+    {
+        for (int i = down + 1; i < events.Count; i++)
+        {
+            if (events[i].Key == Key.Space && events[i].Kind == ScriptedInputKind.KeyUp)
+            {
+                return events[i].Seconds - events[down].Seconds;
+            }
+        }
+
+        return double.PositiveInfinity;
     }
 
     public Plan Shifted(Random random, double spread)
@@ -74,7 +92,7 @@ public sealed class Plan
     public List<ScriptedInputEvent> Events()
     {
         var events = new List<ScriptedInputEvent>();
-        bool right = false, left = false, back = false, forward = false, legsIn = false;
+        bool right = false, left = false, back = false, forward = false, legsIn = false, space = false;
         foreach (var (time, move) in Moves)
         {
             switch (move)
@@ -118,6 +136,14 @@ public sealed class Plan
                 case Move.LegsInOff when legsIn:
                     legsIn = false;
                     events.Add(new(time, ScriptedInputKind.KeyUp, "Up", Key.Up, 0, 0));
+                    break;
+                case Move.SpaceOn when !space:
+                    space = true;
+                    events.Add(new(time, ScriptedInputKind.KeyDown, "Space", Key.Space, 0, 0));
+                    break;
+                case Move.SpaceOff when space:
+                    space = false;
+                    events.Add(new(time, ScriptedInputKind.KeyUp, "Space", Key.Space, 0, 0));
                     break;
                 case Move.Jump:
                     events.Add(new(time, ScriptedInputKind.KeyDown, "Space", Key.Space, 0, 0));

@@ -57,7 +57,8 @@ public sealed class TrialRunner(IContentSource content, string scene)
             }
 
             // A bicycle that went over is lost, though the father may lie there a while before the run ends.
-            if (bicycle != null && rider.Up.Y < 0f)
+            // The wheelchair's rocket can turn it right over in the air and land it on its wheels again.
+            if (bicycle != null && WheelChair_Control.instance == null && rider.Up.Y < 0f)
             {
                 return new(false, t, furthest, "went over");
             }
