@@ -18,9 +18,6 @@ public static class GlobalValue
     /// <summary>Levels on one page of the level select; scene "lv16" is the first level of world 2.</summary>
     public const int LevelsPerWorld = 15;
 
-    /// <summary>The world of the motorbike levels: no character world has it, so finishing one opens no character level.</summary>
-    public const int MotorbikeWorld = 0;
-
     /// <summary>The scene of level <paramref name="level"/> of <paramref name="world"/>: world 2, level 1 is "lv16".</summary>
     public static string SceneOf(int world, int level) =>
         LevelTitle.LevelScenePrefix + ((world - 1) * LevelsPerWorld + level).ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -33,9 +30,9 @@ public static class GlobalValue
             worldPlaying = (n - 1) / LevelsPerWorld + 1;
             levelPlaying = (n - 1) % LevelsPerWorld + 1;
         }
-        else if (LevelSelectMenu.LevelOf(sceneName) is int bikeLevel)
+        else if (SceneConrtoller.BikeLevelOf(sceneName) is int bikeLevel)
         {
-            worldPlaying = MotorbikeWorld;
+            worldPlaying = SceneConrtoller.MotorbikeWorld;
             levelPlaying = bikeLevel;
         }
     }

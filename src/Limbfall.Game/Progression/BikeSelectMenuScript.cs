@@ -10,8 +10,6 @@ namespace Limbfall.Game;
 /// </summary>
 public class BikeSelectMenuScript : Behaviour
 {
-    public const string SelectedBikeKey = "selectedBike";
-
     // Where the row of bikes sits with bike 2 or 3 chosen; with bike 1 it stays where the scene put it.
     private const float Bike2RowX = -100.2174f;
     private const float Bike3RowX = -234.5015f;
@@ -49,13 +47,13 @@ public class BikeSelectMenuScript : Behaviour
             SceneRefs.SetActive(this, bike3lock, nameof(bike3lock), false);
         }
 
-        if (!PlayerPrefs.HasKey(SelectedBikeKey))
+        if (!PlayerPrefs.HasKey(MotorbikeDrive.SelectedBikeKey))
         {
-            PlayerPrefs.SetInt(SelectedBikeKey, 1);
+            PlayerPrefs.SetInt(MotorbikeDrive.SelectedBikeKey, 1);
             return;
         }
 
-        switch (PlayerPrefs.GetInt(SelectedBikeKey))
+        switch (PlayerPrefs.GetInt(MotorbikeDrive.SelectedBikeKey))
         {
             case 3:
                 ShowSelected(3);
@@ -73,7 +71,7 @@ public class BikeSelectMenuScript : Behaviour
 
     public void selectBike1()
     {
-        PlayerPrefs.SetInt(SelectedBikeKey, 1);
+        PlayerPrefs.SetInt(MotorbikeDrive.SelectedBikeKey, 1);
         ShowSelected(1);
     }
 
@@ -81,7 +79,7 @@ public class BikeSelectMenuScript : Behaviour
     {
         if (totalScore >= unlockBike2Points)
         {
-            PlayerPrefs.SetInt(SelectedBikeKey, 2);
+            PlayerPrefs.SetInt(MotorbikeDrive.SelectedBikeKey, 2);
             ShowSelected(2);
         }
     }
@@ -90,7 +88,7 @@ public class BikeSelectMenuScript : Behaviour
     {
         if (totalScore >= unlockBike3Points)
         {
-            PlayerPrefs.SetInt(SelectedBikeKey, 3);
+            PlayerPrefs.SetInt(MotorbikeDrive.SelectedBikeKey, 3);
             ShowSelected(3);
         }
     }

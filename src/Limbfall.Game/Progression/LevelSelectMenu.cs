@@ -43,16 +43,7 @@ public class LevelSelectMenu : Behaviour
     /// <summary>The highest level number this chapter lets the player start.</summary>
     internal int CanLoadLevel => canLoadLevel;
 
-    public const string ScenePrefix = "level";
-
-    public static string SceneOf(int level) => ScenePrefix + level.ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>The number of a motorbike level scene ("level7" is 7); null for any other name.</summary>
-    internal static int? LevelOf(string sceneName) =>
-        sceneName.StartsWith(ScenePrefix, StringComparison.Ordinal)
-        && int.TryParse(sceneName.AsSpan(ScenePrefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0
-            ? n
-            : null;
+    public static string SceneOf(int level) => SceneConrtoller.BikeScenePrefix + level.ToString(CultureInfo.InvariantCulture);
 
     protected override void Start()
     {
@@ -85,7 +76,7 @@ public class LevelSelectMenu : Behaviour
 
         // The bike levels keep their own world, so finishing one never opens a character level.
         GlobalValue.levelPlaying = levelNo;
-        GlobalValue.worldPlaying = GlobalValue.MotorbikeWorld;
+        GlobalValue.worldPlaying = SceneConrtoller.MotorbikeWorld;
         SceneManager.LoadScene(scene);
     }
 

@@ -156,10 +156,13 @@ public class Revive_Manager : Behaviour
                 GameManager.instance.Gameover_No_Revive();
             }
         }
+        else if (EngineObject.IsAlive(SceneConrtoller.instance))
+        {
+            SceneConrtoller.instance.Gameover_No_Revive();
+        }
         else
         {
-            // The motorbike levels' controller comes with the motorbike riders; until then nothing ends those levels here.
-            Log.Error($"Revive_Manager on '{Name}': no level manager to end the level");
+            Log.Error($"Revive_Manager on '{Name}': no bike level controller to end the level");
         }
     }
 
@@ -246,6 +249,14 @@ public class Revive_Manager : Behaviour
             if (EngineObject.IsAlive(CameraFollow1.instance))
             {
                 CameraFollow1.instance.Reset_Camera();
+            }
+        }
+        else
+        {
+            var camera = FollowCamera.OnHolder();
+            if (camera != null)
+            {
+                camera.SetTarget(PlayerObj);
             }
         }
     }

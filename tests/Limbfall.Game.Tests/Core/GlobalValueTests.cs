@@ -8,8 +8,8 @@ public sealed class GlobalValueTests
     [Theory]
     [InlineData("lv3", 1, 3)]
     [InlineData("lv16", 2, 1)]
-    [InlineData("level7", GlobalValue.MotorbikeWorld, 7)]
-    [InlineData("level28", GlobalValue.MotorbikeWorld, 28)]
+    [InlineData("level7", SceneConrtoller.MotorbikeWorld, 7)]
+    [InlineData("level28", SceneConrtoller.MotorbikeWorld, 28)]
     // Other scenes leave what was played before.
     [InlineData("Menu", 4, 9)]
     [InlineData("BikeMenu", 4, 9)]

@@ -23,15 +23,15 @@ public sealed class BikeChoiceTests
         Assert.True(game.Shown(Row + "Bike3/Points"));
 
         game.Click("Bike3");
-        Assert.Equal(1, PlayerPrefs.GetInt(BikeSelectMenuScript.SelectedBikeKey));
+        Assert.Equal(1, PlayerPrefs.GetInt(MotorbikeDrive.SelectedBikeKey));
         Assert.Equal([1], ChosenMarks(game));
 
         game.Click("Bike2");
-        Assert.Equal(2, PlayerPrefs.GetInt(BikeSelectMenuScript.SelectedBikeKey));
+        Assert.Equal(2, PlayerPrefs.GetInt(MotorbikeDrive.SelectedBikeKey));
         Assert.Equal([2], ChosenMarks(game));
 
         game.Click("Bike1");
-        Assert.Equal(1, PlayerPrefs.GetInt(BikeSelectMenuScript.SelectedBikeKey));
+        Assert.Equal(1, PlayerPrefs.GetInt(MotorbikeDrive.SelectedBikeKey));
         Assert.Equal([1], ChosenMarks(game));
         Assert.Empty(game.Errors);
     }
@@ -43,11 +43,11 @@ public sealed class BikeChoiceTests
         game.Frames(1);
         game.Click("btnBikes");
 
-        Assert.Equal(1, PlayerPrefs.GetInt(BikeSelectMenuScript.SelectedBikeKey));
+        Assert.Equal(1, PlayerPrefs.GetInt(MotorbikeDrive.SelectedBikeKey));
         Assert.Equal("Total Points: 0", game.Text(BikeMenuGame.Canvas + "TotalPoints/Text"));
         Assert.Equal([1], ChosenMarks(game));
         game.Click("Bike2");
-        Assert.Equal(1, PlayerPrefs.GetInt(BikeSelectMenuScript.SelectedBikeKey));
+        Assert.Equal(1, PlayerPrefs.GetInt(MotorbikeDrive.SelectedBikeKey));
     }
 
     [Theory]
@@ -58,7 +58,7 @@ public sealed class BikeChoiceTests
     {
         using var game = BikeMenuGame.Start();
         game.Frames(1);
-        BikeMenuGame.Reopen(game, (ScoreKeeperScript.TotalScoreKey, 9000), (BikeSelectMenuScript.SelectedBikeKey, bike));
+        BikeMenuGame.Reopen(game, (ScoreKeeperScript.TotalScoreKey, 9000), (MotorbikeDrive.SelectedBikeKey, bike));
         game.Click("btnBikes");
 
         Assert.Equal([bike], ChosenMarks(game));

@@ -24,6 +24,30 @@ public sealed class BikeMenuTests
         Assert.Empty(game.Errors);
     }
 
+    [Fact]
+    public void TheShippedChapterOneShowsTheBuiltBikeLevelsAndStartsLevelOne()
+    {
+        using var game = PlayedGame.Start(scene: "BikeMenu");
+        game.Frames(1);
+        game.Click("btnPlay");
+        game.Click("btnChapter1");
+        game.Frames(1);
+
+        var build = game.Engine.Content.BuildList;
+        var shown = game.Object(Canvas + "Chapter1/Row").GetComponentsInChildren<BikeLevelButton>()
+            .Where(b => b.GameObject.ActiveInHierarchy).Select(b => b.level).ToList();
+        Assert.Equal(Enumerable.Range(1, 18).Where(n => build.Contains(LevelSelectMenu.SceneOf(n))), shown);
+        Assert.Contains(1, shown);
+        Assert.False(game.Shown(Canvas + "Chapter1/Soon"));
+
+        game.Click("level1");
+        game.Frames(2);
+        Assert.Equal("level1", game.Scene);
+        Assert.True(EngineObject.IsAlive(SceneConrtoller.instance));
+        Assert.Equal((1, SceneConrtoller.MotorbikeWorld), (GlobalValue.levelPlaying, GlobalValue.worldPlaying));
+        Assert.Empty(game.Errors);
+    }
+
     public static TheoryData<int[], int, int, float?> ChapterOneCases => new()
     {
         // Stored "level" + n keys, levels that may be started, locks hidden, the row's place (null: as the scene has it).
@@ -75,7 +99,7 @@ public sealed class BikeMenuTests
         Assert.Contains(game.Log.Lines, l => l == "6");
         Assert.Contains(game.Log.Lines, l => l == "level6");
         // A bike level keeps its own world: its finish can never open a character level.
-        Assert.Equal((6, GlobalValue.MotorbikeWorld), (GlobalValue.levelPlaying, GlobalValue.worldPlaying));
+        Assert.Equal((6, SceneConrtoller.MotorbikeWorld), (GlobalValue.levelPlaying, GlobalValue.worldPlaying));
     }
 
     [Fact]
