@@ -78,6 +78,7 @@ public class CheckerFlagScript : Behaviour
         var menu = GameObject.FindWithTag(GameTags.LevelController);
         sceneController = menu != null ? menu.GetComponent<SceneConrtoller>() : null;
         sceneController?.stopTimer();
+        sceneController?.markFinished();
         Swing();
         GetComponent<AudioSource>()?.Play();
         _showPanel ??= ShowPanel;

@@ -45,6 +45,9 @@ public class SceneConrtoller : Behaviour
     [RuntimeState] private bool gamePaused;
     [RuntimeState] private bool gameOver;
 
+    // The flag has been crossed: a crash after it (into the end wall) ends nothing.
+    [RuntimeState] private bool _finished;
+
     private float _stoppedAt;
     private int _shownTenths = -1;
     private AudioSource? _click;
@@ -61,9 +64,9 @@ public class SceneConrtoller : Behaviour
     protected override void Awake()
     {
         instance = this;
+        GlobalValue.worldPlaying = MotorbikeWorld;
         if (BikeLevelOf(SceneManager.ActiveSceneName) is int n)
         {
-            GlobalValue.worldPlaying = MotorbikeWorld;
             GlobalValue.levelPlaying = n;
         }
     }
@@ -171,6 +174,9 @@ public class SceneConrtoller : Behaviour
         startTime = Time.GameTime;
     }
 
+    /// <summary>The finish flag was crossed; a later fall offers no revive and shows no crash.</summary>
+    public void markFinished() => _finished = true;
+
     public void stopTimer()
     {
         if (beginTimer)
@@ -186,6 +192,11 @@ public class SceneConrtoller : Behaviour
     {
         if (fallen)
         {
+            if (_finished)
+            {
+                return;
+            }
+
             if (EngineObject.IsAlive(Revive_Manager.instance))
             {
                 Revive_Manager.instance.GameOver();

@@ -72,12 +72,19 @@ public sealed class BikeLevelFlowTests
         Assert.True(controller.gamecompleteText!.GameObject.ActiveSelf);
         Assert.False(controller.gameoverText!.GameObject.ActiveSelf);
         Assert.False(controller.pauseResume!.GameObject.ActiveSelf);
+        Assert.True(controller.next!.GameObject.ActiveSelf);
         Assert.Equal(BikeScore.FormatTime(seconds), controller.theTime!.Text);
         Assert.Equal(points.ToString(System.Globalization.CultureInfo.InvariantCulture), controller.thePoints!.Text);
         Assert.Equal(controller.thePoints.Text, controller.theBestScore!.Text);
         Assert.Equal(points, PlayerPrefs.GetInt(ScoreKeeperScript.ScoreKey(BikeLevel.Scene)));
         Assert.Equal(points, PlayerPrefs.GetInt(ScoreKeeperScript.TotalScoreKey));
         Assert.InRange(seconds, 8f, 20f);
+
+        // Riding on into the end wall after the finish offers no revive and leaves the panel as it is.
+        controller.showGameOver(true);
+        level.Seconds(0.5f);
+        Assert.Equal(1, Revive_Manager.instance!.ReviveTimesLeft);
+        Assert.True(controller.gamecompleteText.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -121,7 +128,7 @@ public sealed class BikeLevelFlowTests
     }
 
     [Fact]
-    public void TheMenuButtonOpensTheMenu()
+    public void TheMenuButtonOpensTheMotorbikeMenu()
     {
         using var level = BikeLevel.Load();
         SceneConrtoller.instance!.pauseResumeGame();
@@ -129,7 +136,7 @@ public sealed class BikeLevelFlowTests
         level.Frames(2);
 
         Assert.Equal(1f, Time.TimeScale);
-        Assert.Equal("Menu", SceneManager.ActiveSceneName);
+        Assert.Equal("BikeMenu", SceneManager.ActiveSceneName);
     }
 
     public static TheoryData<float, float, int> Rides() => new()
