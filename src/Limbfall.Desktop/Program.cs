@@ -65,6 +65,7 @@ public static class Program
             }
 
             var content = GameContent.Load(contentRoot, ComponentAssemblies);
+            Limbfall.Game.GameSettings.NoBloodForThisRun = options.NoBlood;
             if (options.Scene is { } firstScene)
             {
                 // A level started by name is played as its level-select button would start it, so winning it

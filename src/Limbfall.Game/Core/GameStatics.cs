@@ -23,6 +23,7 @@ public static class GameStatics
         GlobalValue.levelPlaying = 1;
         GlobalValue.worldPlaying = 1;
         GlobalValue.isBlood = true;
+        GameSettings.NoBloodForThisRun = false;
         GlobalValue.ChanceToViewAds_NoRevive = 50;
         MenuSelectManager.openLevelSelect = false;
     }

@@ -35,6 +35,9 @@ public class MenuManager : Behaviour
     protected override void Awake()
     {
         instance = this;
+
+        // Every object's start runs after every awake, so the riders copy this level's mode.
+        GameSettings.ApplyBloodMode();
     }
 
     protected override void Start()

@@ -21,6 +21,7 @@ public class SettingsPanel : Behaviour
     public Slider? sliderVolume;
     public Toggle? toggleMusic;
     public Toggle? toggleFullscreen;
+    public Toggle? toggleGore;
     public List<KeyBindingRow> keyRows = new();
 
     /// <summary>Shown on a key button while it waits for a key.</summary>
@@ -95,6 +96,8 @@ public class SettingsPanel : Behaviour
 
     public void OnValueChanged_Music(bool isOn) => GameSettings.SetMusic(isOn);
 
+    public void OnValueChanged_Gore(bool isOn) => GameSettings.SetGore(isOn);
+
     public void OnValueChanged_Fullscreen(bool isOn) => GameSettings.SetFullscreen(isOn);
 
     /// <summary>Bound with the action's name ("Jump"); the next key pressed becomes its key.</summary>
@@ -140,6 +143,11 @@ public class SettingsPanel : Behaviour
         if (EngineObject.IsAlive(toggleMusic))
         {
             toggleMusic.SetIsOnWithoutNotify(GameSettings.MusicOn);
+        }
+
+        if (EngineObject.IsAlive(toggleGore))
+        {
+            toggleGore.SetIsOnWithoutNotify(GameSettings.GoreOn);
         }
 
         if (EngineObject.IsAlive(toggleFullscreen))

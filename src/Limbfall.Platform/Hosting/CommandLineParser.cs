@@ -32,6 +32,7 @@ public static class CommandLineParser
           --ads house|none|instant    which advertisements to show
           --trace-rider               log the rider's position every second
           --uncapped                  draw frames as fast as the machine can, for measuring
+          --no-blood                  play without blood and gore, whatever the setting says
           --version                   show the version
           -h, --help                  show this text
 
@@ -65,6 +66,7 @@ public static class CommandLineParser
         private bool _version;
         private bool _traceRider;
         private bool _uncapped;
+        private bool _noBlood;
 
         public string? Run()
         {
@@ -144,6 +146,7 @@ public static class CommandLineParser
             Version = _version,
             TraceRider = _traceRider,
             Uncapped = _uncapped,
+            NoBlood = _noBlood,
         };
 
         private string? Apply(string name, string value)
@@ -161,6 +164,7 @@ public static class CommandLineParser
                 case "--version": _version = true; return null;
                 case "--trace-rider": _traceRider = true; return null;
                 case "--uncapped": _uncapped = true; return null;
+                case "--no-blood": _noBlood = true; return null;
                 case "--seed":
                     if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
                     {
@@ -243,7 +247,7 @@ public static class CommandLineParser
                     or "--input" or "--log" or "--report" or "--screenshot" or "--ads":
                     takesValue = true;
                     return true;
-                case "--headless" or "--help" or "--version" or "--trace-rider" or "--uncapped":
+                case "--headless" or "--help" or "--version" or "--trace-rider" or "--uncapped" or "--no-blood":
                     takesValue = false;
                     return true;
                 default:

@@ -38,4 +38,7 @@ public sealed class LaunchOptions
 
     /// <summary>Windowed: no frame-rate cap, so a frame's cost can be measured.</summary>
     public bool Uncapped { get; init; }
+
+    /// <summary>No blood and gore in any level of this run.</summary>
+    public bool NoBlood { get; init; }
 }

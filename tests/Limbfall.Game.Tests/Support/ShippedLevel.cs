@@ -27,11 +27,13 @@ public sealed class ShippedLevel : IDisposable
 
     public MemoryLogSink Log { get; }
 
-    public static ShippedLevel Load(string scene)
+    /// <param name="beforeLoad">Runs on the fresh store before the scene loads: stored settings, a command-line switch.</param>
+    public static ShippedLevel Load(string scene, Action? beforeLoad = null)
     {
         var content = s_content.Value;
         GameState.Reset();
         PlayerPrefs.Use(new MemoryKeyValueStore());
+        beforeLoad?.Invoke();
         var log = new MemoryLogSink();
         Platform.Log.ClearSinks();
         Platform.Log.AddSink(log);

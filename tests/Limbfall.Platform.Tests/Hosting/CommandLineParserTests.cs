@@ -15,7 +15,7 @@ public sealed class CommandLineParserTests
         try
         {
             var result = CommandLineParser.Parse(Args(
-                "--scene lv3 --content content --prefs p.json --seed -42 --seconds 12.5 --trace-rider " +
+                "--scene lv3 --content content --prefs p.json --seed -42 --seconds 12.5 --trace-rider --no-blood --uncapped " +
                 "--input run.txt --log run.log --report run.json --screenshot 1.5:a.png --screenshot 10:b.png --ads instant"));
 
             Assert.True(result.Succeeded, result.Error);
@@ -27,6 +27,8 @@ public sealed class CommandLineParserTests
             Assert.Equal(-42, o.Seed);
             Assert.False(o.Headless);
             Assert.True(o.TraceRider);
+            Assert.True(o.NoBlood);
+            Assert.True(o.Uncapped);
             Assert.Equal(12.5, o.Seconds);
             Assert.Equal("run.txt", o.InputFile);
             Assert.Equal("run.log", o.LogFile);
@@ -118,7 +120,7 @@ public sealed class CommandLineParserTests
         string[] options =
         [
             "check", "--scene", "--content", "--prefs", "--seed", "--headless", "--seconds", "--input",
-            "--log", "--report", "--screenshot", "--ads", "--trace-rider", "--version", "--help", "-h",
+            "--log", "--report", "--screenshot", "--ads", "--trace-rider", "--no-blood", "--uncapped", "--version", "--help", "-h",
         ];
 
         Assert.All(options, option => Assert.Contains(option, CommandLineParser.Usage));
