@@ -24,6 +24,12 @@ public class Level : Behaviour
     /// <summary>Optional stars, first to last; as many show as the best win of the level earned.</summary>
     public List<GameObject?> Stars = new();
 
+    /// <summary>Optional disc in the colour of the best medal won; hidden before the first medal.</summary>
+    public UiImage? Medal;
+
+    /// <summary>Optional label with the best time; hidden before the first timed win.</summary>
+    public UiText? BestTime;
+
     /// <summary>The scene to load: the button object is named after its level scene.</summary>
     private string levelName = string.Empty;
 
@@ -58,12 +64,33 @@ public class Level : Behaviour
             SceneRefs.SetActiveIfSet(Stars[i], i < best);
         }
 
+        ShowBest();
         if (!IsOpen)
         {
             var button = GetComponent<Button>();
             if (button != null)
             {
                 button.Interactable = false;
+            }
+        }
+    }
+
+    private void ShowBest()
+    {
+        int medal = IsOpen ? LevelTimes.BestMedal(levelName) : LevelTimes.NoMedal;
+        if (EngineObject.IsAlive(Medal))
+        {
+            Medal.GameObject.SetActive(medal != LevelTimes.NoMedal);
+            Medal.Color = LevelTimes.MedalColor(medal);
+        }
+
+        if (EngineObject.IsAlive(BestTime))
+        {
+            double? best = IsOpen ? LevelTimes.BestTime(levelName) : null;
+            BestTime.GameObject.SetActive(best.HasValue);
+            if (best is double seconds)
+            {
+                BestTime.Text = LevelTimes.Format(seconds);
             }
         }
     }
