@@ -57,6 +57,13 @@ public static class Program
 
             // Before the display and the content are looked at, so a path that cannot be written is exit 2 at once.
             var script = LoadScript(options.InputFile);
+            Platform.Hosting.Replays.Replay? replay = null;
+            if (options.ReplayFile is { } replayFile)
+            {
+                (replay, options) = ReplayFiles.Load(replayFile, options, Version);
+            }
+
+            string? prefsAtStart = options.RecordFile != null || !options.Headless ? ReplayFiles.PrefsAtStart(options) : null;
             LaunchChecks.CheckFiles(options);
             if (!options.Headless && DisplayProbe.WhyNoDisplay() is { } why)
             {
@@ -74,12 +81,23 @@ public static class Program
             }
 
             using var session = new GameSession(options, content, script);
+            if (replay != null)
+            {
+                session.Play(new Platform.Hosting.Replays.ReplayPlayer(replay, options.ReplayFile!));
+            }
+            else if (options.RecordFile != null || !options.Headless)
+            {
+                // A windowed run always records, so F9 can save it as a replay for a bug report.
+                ReplayFiles.StartRecording(session, prefsAtStart, Version);
+            }
+
             if (options.Headless)
             {
                 session.Buttons = session.Engine.Pointer;
                 HeadlessRunner.Run(session);
-                session.WriteReport(Application.QuitRequested ? "quit" : "seconds");
-                return ExitCodes.Done;
+                bool asRecorded = Finish(session, options);
+                session.WriteReport(Application.QuitRequested ? "quit" : session.IsReplaying ? "replay" : "seconds");
+                return asRecorded ? ExitCodes.Done : ExitCodes.Failure;
             }
 
             return RunWindowed(session, options);
@@ -142,11 +160,37 @@ public static class Program
             UiRenderer.Draw(engine, box, interfaceDrawer);
             saveNotice.Draw(interfaceDrawer, box);
         };
-        host.PollInput = DesktopInput.Poll;
+        // A replay plays its recorded input; the keyboard and mouse only work the window then.
+        host.PollInput = session.IsReplaying ? null : DesktopInput.Poll;
         host.UpdateAudio = audio.Update;
+        host.SaveReplay = () =>
+        {
+            string path = ReplayFiles.NewSavedReplayPath();
+            try
+            {
+                ReplayFiles.Write(session, path);
+                saveNotice.Announce($"Replay saved: {path}");
+            }
+            catch (LaunchException ex)
+            {
+                saveNotice.Announce(ex.Message);
+            }
+        };
         int code = host.Run();
+        bool asRecorded = Finish(session, options);
         session.WriteReport(host.ExitReason);
-        return code;
+        return asRecorded ? code : ExitCodes.Failure;
+    }
+
+    /// <summary>The end of a run: a recording is written, a replay says whether it went as recorded (false when not).</summary>
+    private static bool Finish(GameSession session, LaunchOptions options)
+    {
+        if (options.RecordFile != null)
+        {
+            ReplayFiles.Write(session, options.RecordFile);
+        }
+
+        return session.ReportReplay();
     }
 
     private static string Version =>

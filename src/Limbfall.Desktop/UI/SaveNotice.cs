@@ -17,6 +17,15 @@ internal sealed class SaveNotice
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private string? _shown;
     private double _hideAt;
+    private string? _announced;
+    private double _announcedUntil;
+
+    /// <summary>Shows <paramref name="text"/> for a few seconds, in calm colours: news, not a problem.</summary>
+    public void Announce(string text)
+    {
+        _announced = text;
+        _announcedUntil = _clock.Elapsed.TotalSeconds + ShowSeconds;
+    }
 
     /// <summary>The text to show at <paramref name="now"/> seconds, given the store's problem; null when nothing is shown.</summary>
     public string? Update(string? problem, double now)
@@ -33,7 +42,14 @@ internal sealed class SaveNotice
 
     public void Draw(ShapeDrawer drawer, Letterbox box)
     {
-        string? text = Update(PlayerPrefs.SaveProblem, _clock.Elapsed.TotalSeconds);
+        double now = _clock.Elapsed.TotalSeconds;
+        string? text = Update(PlayerPrefs.SaveProblem, now);
+        bool calm = text == null && _announced != null && now < _announcedUntil;
+        if (calm)
+        {
+            text = _announced;
+        }
+
         if (text == null)
         {
             return;
@@ -44,7 +60,9 @@ internal sealed class SaveNotice
         var padding = new Vector2(size * 0.8f, size * 0.45f);
         var panel = textSize + padding * 2f;
         var corner = new Vector2(box.WindowWidth * 0.5f - panel.X * 0.5f, box.OffsetY + Screen.DesignHeight * box.Scale - panel.Y - size);
-        drawer.Box(corner, panel, new Color(0.12f, 0.04f, 0.03f, 0.85f), size * 0.4f, outline: new Color(0.95f, 0.55f, 0.25f), outlineWidth: 1.5f);
+        var fill = calm ? new Color(0.04f, 0.08f, 0.12f, 0.85f) : new Color(0.12f, 0.04f, 0.03f, 0.85f);
+        var edge = calm ? new Color(0.45f, 0.75f, 0.95f) : new Color(0.95f, 0.55f, 0.25f);
+        drawer.Box(corner, panel, fill, size * 0.4f, outline: edge, outlineWidth: 1.5f);
         drawer.Flush();
         Fonts.DrawText(text, corner + padding, size, new Color(1f, 0.9f, 0.8f));
     }

@@ -42,6 +42,9 @@ public sealed class DesktopWindowHost
     /// <summary>Called once the frame is shown, to read the devices for the next frame.</summary>
     public Action<Engine, Letterbox>? PollInput { get; set; }
 
+    /// <summary>F9: save the run so far as a replay.</summary>
+    public Action? SaveReplay { get; set; }
+
     /// <summary>Called every frame after the engine's frame, to feed the sound device.</summary>
     public Action<Engine>? UpdateAudio { get; set; }
 
@@ -191,6 +194,11 @@ public sealed class DesktopWindowHost
         if (Raylib.IsKeyPressed(KeyboardKey.F3))
         {
             _overlay.Visible = !_overlay.Visible;
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.F9))
+        {
+            SaveReplay?.Invoke();
         }
     }
 

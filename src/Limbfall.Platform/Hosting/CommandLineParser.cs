@@ -22,7 +22,7 @@ public static class CommandLineParser
           --content DIR               read scenes and templates from DIR
           --prefs FILE                keep saved progress in FILE
           --seed N                    seed the random numbers with the whole number N
-          --headless                  run without a window or sound (needs --seconds)
+          --headless                  run without a window or sound (needs --seconds or --replay)
           --seconds S                 stop after S seconds of unscaled time (a paused game still ends)
           --input FILE                play back the scripted input in FILE
           --log FILE                  write the log to FILE
@@ -33,6 +33,8 @@ public static class CommandLineParser
           --trace-rider               log the rider's position every second
           --uncapped                  draw frames as fast as the machine can, for measuring
           --no-blood                  play without blood and gore, whatever the setting says
+          --record FILE               write the run to FILE as a replay when it ends
+          --replay FILE               play the replay in FILE back, in the window or headless
           --version                   show the version
           -h, --help                  show this text
 
@@ -61,6 +63,8 @@ public static class CommandLineParser
         private string? _inputFile;
         private string? _logFile;
         private string? _reportFile;
+        private string? _recordFile;
+        private string? _replayFile;
         private string? _ads;
         private bool _help;
         private bool _version;
@@ -147,6 +151,8 @@ public static class CommandLineParser
             TraceRider = _traceRider,
             Uncapped = _uncapped,
             NoBlood = _noBlood,
+            RecordFile = _recordFile,
+            ReplayFile = _replayFile,
         };
 
         private string? Apply(string name, string value)
@@ -159,6 +165,8 @@ public static class CommandLineParser
                 case "--input": _inputFile = value; return null;
                 case "--log": _logFile = value; return null;
                 case "--report": _reportFile = value; return null;
+                case "--record": _recordFile = value; return null;
+                case "--replay": _replayFile = value; return null;
                 case "--headless": _headless = true; return null;
                 case "--help": _help = true; return null;
                 case "--version": _version = true; return null;
@@ -215,7 +223,17 @@ public static class CommandLineParser
 
         private string? CheckCombination()
         {
-            if (_headless && _seconds is null)
+            if (_replayFile != null && (_scene != null || _seed != null || _inputFile != null))
+            {
+                return "option --replay plays the scene, seed and input it recorded: drop --scene, --seed and --input";
+            }
+
+            if (_replayFile != null && _recordFile != null)
+            {
+                return "options --replay and --record cannot go together: a replay is already the recording";
+            }
+
+            if (_headless && _seconds is null && _replayFile is null)
             {
                 return "option --headless needs --seconds, so the run knows when to end";
             }
@@ -244,7 +262,7 @@ public static class CommandLineParser
             switch (name)
             {
                 case "--scene" or "--content" or "--prefs" or "--seed" or "--seconds"
-                    or "--input" or "--log" or "--report" or "--screenshot" or "--ads":
+                    or "--input" or "--log" or "--report" or "--screenshot" or "--ads" or "--record" or "--replay":
                     takesValue = true;
                     return true;
                 case "--headless" or "--help" or "--version" or "--trace-rider" or "--uncapped" or "--no-blood":

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Limbfall.Platform.Hosting.Replays;
 using Limbfall.Platform.Input;
 using Limbfall.Platform.Storage;
 
@@ -27,6 +28,9 @@ public sealed class GameSession : IDisposable
     private long _worstFrameTicks;
     private int _loadsSeen;
     private bool _lastFrameSettled;
+    private ReplayRecorder? _recorder;
+    private ReplayPlayer? _replay;
+    private INamedButtons? _buttons;
     private double _worstFrameAt;
 
     public GameSession(LaunchOptions options, IContentSource content, IReadOnlyList<ScriptedInputEvent>? script = null)
@@ -57,7 +61,8 @@ public sealed class GameSession : IDisposable
         Application.Reset();
         Ads.Advertising.Use(options.Ads);
         Audio.AudioListener.Reset();
-        GameRandom.Seed(options.Seed ?? Environment.TickCount);
+        Seed = options.Seed ?? Environment.TickCount;
+        GameRandom.Seed(Seed);
         PlayerPrefs.Use(new JsonFileKeyValueStore(prefsFile));
 
         Engine = new Engine(content);
@@ -70,24 +75,53 @@ public sealed class GameSession : IDisposable
 
     public Engine Engine { get; }
 
+    /// <summary>The seed the run's random numbers started from, given or picked.</summary>
+    public int Seed { get; }
+
+    /// <summary>The run is a replay: the host must not feed live input into it.</summary>
+    public bool IsReplaying => _replay != null;
+
+    /// <summary>What is being recorded, when something is.</summary>
+    public ReplayRecorder? Recorder => _recorder;
+
     public LaunchOptions Options => _options;
 
     /// <summary>Buttons that scripted click/press/release lines act on.</summary>
     public INamedButtons? Buttons
     {
-        get => _script?.Buttons;
+        get => _buttons;
         set
         {
+            _buttons = value;
             if (_script != null)
             {
-                _script.Buttons = value;
+                _script.Buttons = value != null && _recorder != null ? _recorder.Watch(value) : value;
             }
         }
     }
 
+    /// <summary>Records the run from its first frame; call before <see cref="Begin"/>.</summary>
+    public void Record(Replay start)
+    {
+        _recorder = new ReplayRecorder(Engine, start);
+        Log.AddSink(_recorder.Log);
+        Buttons = _buttons;
+    }
+
+    /// <summary>Plays a recorded run instead of live input; call before <see cref="Begin"/>.</summary>
+    public void Play(ReplayPlayer replay)
+    {
+        _replay = replay;
+        Log.AddSink(replay.Log);
+    }
+
+    /// <summary>Says whether a replay went as recorded; call once it has finished. False only for a replay that went another way.</summary>
+    public bool ReportReplay() => _replay?.Report() ?? true;
+
     /// <summary>True once the asked-for number of seconds has run, or the game asked to quit.</summary>
     public bool IsFinished =>
-        Application.QuitRequested || (_options.Seconds is double limit && Engine.UnscaledTime >= limit - 1e-9);
+        Application.QuitRequested || (_options.Seconds is double limit && Engine.UnscaledTime >= limit - 1e-9) ||
+        (_replay != null && _replay.IsFinished(Engine));
 
     /// <summary>Loads the first scene: the one asked for on the command line, else the first of the build list.</summary>
     public void Begin()
@@ -111,13 +145,21 @@ public sealed class GameSession : IDisposable
     /// <summary>Scripted input due by now, then one engine frame.</summary>
     public void RunFrame(float unscaledDelta)
     {
+        if (_replay != null)
+        {
+            unscaledDelta = _replay.BeforeFrame(Engine, _buttons ?? Engine.Pointer);
+        }
+
         _script?.Feed(Engine, Engine.UnscaledTime + unscaledDelta);
+        _recorder?.FrameTime(unscaledDelta);
+        SetInFrame(true);
         // A scene's first frame starts all its objects: that is its loading, not a stutter in play.
         bool settled = Engine.Scenes.LoadedNames.Count == _loadsSeen;
         _loadsSeen = Engine.Scenes.LoadedNames.Count;
         long started = Stopwatch.GetTimestamp();
         Engine.RunFrame(unscaledDelta);
         long took = Stopwatch.GetTimestamp() - started;
+        SetInFrame(false);
         _lastFrameSettled = settled && Engine.Scenes.LoadedNames.Count == _loadsSeen;
         if (took > _worstFrameTicks && _lastFrameSettled)
         {
@@ -141,6 +183,19 @@ public sealed class GameSession : IDisposable
         if (_lastFrameSettled)
         {
             DrawnFrames.Add(milliseconds);
+        }
+    }
+
+    private void SetInFrame(bool inFrame)
+    {
+        if (_recorder != null)
+        {
+            _recorder.Log.InFrame = inFrame;
+        }
+
+        if (_replay != null)
+        {
+            _replay.Log.InFrame = inFrame;
         }
     }
 
@@ -217,6 +272,16 @@ public sealed class GameSession : IDisposable
 
     public void Dispose()
     {
+        if (_recorder != null)
+        {
+            Log.RemoveSink(_recorder.Log);
+        }
+
+        if (_replay != null)
+        {
+            Log.RemoveSink(_replay.Log);
+        }
+
         Log.RemoveSink(_console);
         if (_logFile != null)
         {

@@ -14,6 +14,11 @@ public static class LaunchChecks
             EnsureWritable(options.ReportFile, "report");
         }
 
+        if (options.RecordFile != null)
+        {
+            EnsureWritable(options.RecordFile, "replay");
+        }
+
         foreach (var shot in options.Screenshots)
         {
             EnsureWritable(shot.File, "screenshot");

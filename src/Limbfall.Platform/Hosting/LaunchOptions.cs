@@ -1,7 +1,7 @@
 namespace Limbfall.Platform.Hosting;
 
 /// <summary>What the program was asked to do on its command line.</summary>
-public sealed class LaunchOptions
+public sealed record LaunchOptions
 {
     public LaunchCommand Command { get; init; } = LaunchCommand.Play;
 
@@ -41,4 +41,10 @@ public sealed class LaunchOptions
 
     /// <summary>No blood and gore in any level of this run.</summary>
     public bool NoBlood { get; init; }
+
+    /// <summary>Where to write the run as a replay when it ends.</summary>
+    public string? RecordFile { get; init; }
+
+    /// <summary>A replay to play back instead of live input.</summary>
+    public string? ReplayFile { get; init; }
 }

@@ -34,9 +34,23 @@ public sealed class InputState
 
     private readonly List<PointerSample> _samples = new();
 
-    public void QueueKey(Key key, bool down) => _pendingKeys.Enqueue((key, down));
+    /// <summary>Told of every key queued, for a replay recorder.</summary>
+    internal Action<Key, bool>? KeyQueued { get; set; }
 
-    public void QueuePointer(PointerSample sample) => _pendingPointer.Enqueue(sample);
+    /// <summary>Told of every pointer sample queued, for a replay recorder.</summary>
+    internal Action<PointerSample>? PointerQueued { get; set; }
+
+    public void QueueKey(Key key, bool down)
+    {
+        _pendingKeys.Enqueue((key, down));
+        KeyQueued?.Invoke(key, down);
+    }
+
+    public void QueuePointer(PointerSample sample)
+    {
+        _pendingPointer.Enqueue(sample);
+        PointerQueued?.Invoke(sample);
+    }
 
     public bool GetKey(Key key) => _held[Index(key)];
 
@@ -51,7 +65,7 @@ public sealed class InputState
         {
             if (_held[i])
             {
-                _pendingKeys.Enqueue(((Key)i, false));
+                QueueKey((Key)i, false);
             }
         }
     }
