@@ -15,6 +15,7 @@ namespace Limbfall.RunSearch;
 ///   dotnet run -c Release --project tools/Limbfall.RunSearch -- lv7 [tries] [seed] [leans] > tests/runs/lv7.txt
 ///   ... -- lv7 play FILE [FRAMES]   where the rider is every half second (or every FRAMES frames), and how the run ends
 ///   ... -- lv7 check FILE   how many of 20 runs with every key up to 0.05 s early or late still win
+///   ... -- medals            every level's winning time and the medal times that follow from it
 /// </summary>
 public static class Program
 {
@@ -22,6 +23,12 @@ public static class Program
     {
         string scene = args.Length > 0 ? args[0] : "lv1";
         var library = GameContent.Load(FindContent(), [typeof(Engine).Assembly, GameAssembly.Reference]);
+        if (scene == "medals")
+        {
+            MedalTimesReport.Print(library, Path.Combine(FindContent(), "..", "tests", "runs"), Console.Out);
+            return 0;
+        }
+
         if (args.Length > 2 && args[1] is "play" or "check")
         {
             var events = ScriptedInputParser.Parse(args[2], File.ReadAllText(args[2])).Events!;
