@@ -28,9 +28,12 @@ public sealed class DeterminismTests
     private static (string[] Log, string Report) Play(TempFolder temp, string scene, string name)
     {
         string log = temp.File(name + ".log"), report = temp.File(name + ".json");
+
+        // Each run saves in a folder of its own: a win keeps a ghost beside the progress, which the next run would draw.
+        string prefs = Path.Combine(Directory.CreateDirectory(temp.File(name)).FullName, "prefs.json");
         var result = LimbfallProcess.Run([
             "--headless", "--scene", scene, "--seed", "7", "--seconds", "12", "--input", temp.File("drive.txt"),
-            "--trace-rider", "--log", log, "--report", report, "--prefs", temp.File(name + "-prefs.json"),
+            "--trace-rider", "--log", log, "--report", report, "--prefs", prefs,
         ]);
         Assert.True(result.ExitCode == 0, result.ToString());
 

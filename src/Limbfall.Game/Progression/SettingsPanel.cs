@@ -22,6 +22,7 @@ public class SettingsPanel : Behaviour
     public Toggle? toggleMusic;
     public Toggle? toggleFullscreen;
     public Toggle? toggleGore;
+    public Toggle? toggleGhosts;
     public List<KeyBindingRow> keyRows = new();
 
     /// <summary>Shown on a key button while it waits for a key.</summary>
@@ -98,6 +99,8 @@ public class SettingsPanel : Behaviour
 
     public void OnValueChanged_Gore(bool isOn) => GameSettings.SetGore(isOn);
 
+    public void OnValueChanged_Ghosts(bool isOn) => Ghost.SetGhosts(isOn);
+
     public void OnValueChanged_Fullscreen(bool isOn) => GameSettings.SetFullscreen(isOn);
 
     /// <summary>Bound with the action's name ("Jump"); the next key pressed becomes its key.</summary>
@@ -148,6 +151,11 @@ public class SettingsPanel : Behaviour
         if (EngineObject.IsAlive(toggleGore))
         {
             toggleGore.SetIsOnWithoutNotify(GameSettings.GoreOn);
+        }
+
+        if (EngineObject.IsAlive(toggleGhosts))
+        {
+            toggleGhosts.SetIsOnWithoutNotify(Ghost.GhostsOn);
         }
 
         if (EngineObject.IsAlive(toggleFullscreen))

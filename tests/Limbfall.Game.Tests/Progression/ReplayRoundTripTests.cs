@@ -25,18 +25,21 @@ public sealed class ReplayRoundTripTests
 
         // Uneven frame times, as a window gives them.
         float Step(long frame) => frame % 3 == 0 ? 1f / 50f : 1f / 70f;
-        var options = new LaunchOptions { Headless = true, Scene = scene, Seed = 77, Seconds = 12, PrefsFile = folder.File("a.json"), Ads = "none" };
+        var options = new LaunchOptions { Headless = true, Scene = scene, Seed = 77, Seconds = 12, PrefsFile = Saves(folder, "recorded"), Ads = "none" };
         var (recordedLog, recordedReport, replay) = Run(options, events, null, Step);
 
         string text = ReplayFormat.Write(replay);
         var read = ReplayFormat.Parse("run.replay", text, "test");
-        var replayOptions = options with { Seed = read.Seed, PrefsFile = folder.File("b.json"), Seconds = null };
+        var replayOptions = options with { Seed = read.Seed, PrefsFile = Saves(folder, "replayed"), Seconds = null };
         var (playedLog, playedReport, _) = Run(replayOptions, null, read, _ => 1f / 60f);
 
         Assert.Equal(recordedLog, playedLog);
         Assert.Equal(recordedReport, playedReport);
         Assert.Contains(recordedLog, line => line is "Victory" or "Gameover");
     }
+
+    // A folder of its own for each run: a win keeps a ghost beside the progress, which another run would draw.
+    private static string Saves(TempFolder folder, string run) => Path.Combine(Directory.CreateDirectory(folder.File(run)).FullName, "prefs.json");
 
     private static (List<string> Log, string Report, Replay Replay) Run(
         LaunchOptions options, IReadOnlyList<ScriptedInputEvent>? script, Replay? replay, Func<long, float> step)
