@@ -68,6 +68,26 @@ public sealed class BikeChoiceTests
         Assert.Equal(640f, card.Center.X, 1);
     }
 
+    [Fact]
+    public void TheBikeChosenInTheMenuIsTheBikeLevelOneIsRiddenOn()
+    {
+        using var game = PlayedGame.Start(scene: "BikeMenu");
+        game.Frames(1);
+        BikeMenuGame.Reopen(game, (ScoreKeeperScript.TotalScoreKey, 6000));
+        game.Click("btnBikes");
+        game.Click("Bike2");
+        game.Click("btnBack");
+        game.Click("btnPlay");
+        game.Click("btnChapter1");
+        game.Click("level1");
+        game.RunFor(0.5);
+
+        Assert.Equal("level1", game.Scene);
+        var bike = Assert.Single(game.Engine.Objects, o => !o.IsDestroyed && o.CompareTag(GameTags.Motorbike));
+        Assert.Equal("EnduroBike", bike.Name);
+        Assert.Empty(game.Errors);
+    }
+
     private static int[] ChosenMarks(PlayedGame game) =>
         Enumerable.Range(1, 3).Where(b => game.Shown(Row + "Bike" + b + "/Selected")).ToArray();
 }
