@@ -29,7 +29,7 @@ public class LevelSelectMenu : Behaviour
         -1339.368f, -1608.613f,
     ];
 
-    /// <summary>The lock overlays of the chapter's level buttons, in level order.</summary>
+    /// <summary>The lock overlays of the chapter's level buttons after its first, in level order; each finished level hides one.</summary>
     public List<GameObject?> locks = new();
 
     /// <summary>The row of level buttons, moved sideways to the next level to play.</summary>
