@@ -72,6 +72,10 @@ public static class Program
             }
 
             var content = GameContent.Load(contentRoot, ComponentAssemblies);
+            if (content is ContentLibrary library)
+            {
+                Limbfall.Game.PlayerLevels.Load(library, Limbfall.Game.PlayerLevels.FolderBeside(options.PrefsFile ?? Platform.Storage.StorePaths.DefaultPrefsFile()));
+            }
             Limbfall.Game.GameSettings.NoBloodForThisRun = options.NoBlood;
             if (options.Scene is { } firstScene)
             {

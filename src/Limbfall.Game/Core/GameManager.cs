@@ -142,9 +142,14 @@ public class GameManager : Behaviour
             GoToScene.instance.OnClick_ShowPopup();
         }
 
-        Unlock_Level_When_victory();
         starsEarned = LevelProgress.StarsFor(EngineObject.IsAlive(Revive_Manager.instance) && Revive_Manager.instance.Revived, RiderHurt());
-        LevelProgress.Record(GlobalValue.worldPlaying, GlobalValue.levelPlaying, starsEarned);
+
+        // A player's own level is no level of a world: it opens nothing and keeps only its time.
+        if (!PlayerLevels.IsPlayerLevel(SceneManager.ActiveSceneName))
+        {
+            Unlock_Level_When_victory();
+            LevelProgress.Record(GlobalValue.worldPlaying, GlobalValue.levelPlaying, starsEarned);
+        }
         if (EngineObject.IsAlive(MenuManager.instance))
         {
             StartCoroutine(MenuManager.instance.Victory_Show(0.5f));

@@ -26,5 +26,6 @@ public static class GameStatics
         GameSettings.NoBloodForThisRun = false;
         GlobalValue.ChanceToViewAds_NoRevive = 50;
         MenuSelectManager.openLevelSelect = false;
+        MenuSelectManager.openPlayerLevels = false;
     }
 }

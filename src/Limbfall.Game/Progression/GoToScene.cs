@@ -67,6 +67,14 @@ public class GoToScene : Behaviour
         string current = SceneManager.ActiveSceneName;
         int next = SceneManager.ActiveSceneBuildIndex + 1;
         bool hasNext = next > 0 && next < build.Count;
+        if (PlayerLevels.IsPlayerLevel(current))
+        {
+            // After one of the player's own levels, back to the list they are in.
+            MenuSelectManager.openPlayerLevels = true;
+            SceneManager.LoadScene(MenuSelectManager.MenuSceneName);
+            return;
+        }
+
         if (LevelTitle.LevelOf(current) is int n && (!hasNext || !FollowsInPlay(n, build[next])))
         {
             GlobalValue.PlayScene(current);

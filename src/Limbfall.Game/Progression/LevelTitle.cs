@@ -32,6 +32,11 @@ public class LevelTitle : Behaviour
 
     internal string Title(string sceneName)
     {
+        if (PlayerLevels.IsPlayerLevel(sceneName))
+        {
+            return "My level · " + sceneName[PlayerLevels.ScenePrefix.Length..];
+        }
+
         // Scene "lv16" is level 1 of world 2; other scenes show what is being played.
         int world = GlobalValue.worldPlaying, level = GlobalValue.levelPlaying;
         if (LevelOf(sceneName) is int n)

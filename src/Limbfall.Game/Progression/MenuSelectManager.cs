@@ -16,9 +16,15 @@ public class MenuSelectManager : Behaviour
     /// <summary>Set before loading the menu to open it on the level select of the world last played.</summary>
     public static bool openLevelSelect;
 
+    /// <summary>Set before loading the menu to open it on the player's own levels.</summary>
+    public static bool openPlayerLevels;
+
     public GameObject? Panel_Start;
     public GameObject? Panel_Level_Select;
     public GameObject? Panel_loading;
+
+    /// <summary>Optional panel of the player's own levels.</summary>
+    public GameObject? Panel_MyLevels;
 
     /// <summary>Optional pages of the level select, world 1 first; one is shown at a time.</summary>
     public List<GameObject> Panel_Worlds = new();
@@ -33,7 +39,12 @@ public class MenuSelectManager : Behaviour
     protected override void Start()
     {
         GameSettings.ApplySaved();
-        if (openLevelSelect)
+        if (openPlayerLevels)
+        {
+            openPlayerLevels = false;
+            OnClick_MyLevels();
+        }
+        else if (openLevelSelect)
         {
             openLevelSelect = false;
             OnClick_Play();
@@ -74,14 +85,28 @@ public class MenuSelectManager : Behaviour
             return;
         }
 
-        if (EngineObject.IsAlive(Panel_Level_Select) && Panel_Level_Select.ActiveSelf)
+        if (EngineObject.IsAlive(Panel_MyLevels) && Panel_MyLevels.ActiveSelf)
+        {
+            OnClick_Play();
+        }
+        else if (EngineObject.IsAlive(Panel_Level_Select) && Panel_Level_Select.ActiveSelf)
         {
             OnClick_Back_To_Start();
         }
     }
 
+    /// <summary>Opens the player's own levels, over the level select.</summary>
+    public void OnClick_MyLevels()
+    {
+        SceneRefs.SetActive(this, Panel_Start, nameof(Panel_Start), false);
+        SceneRefs.SetActive(this, Panel_Level_Select, nameof(Panel_Level_Select), false);
+        SceneRefs.SetActiveIfSet(Panel_MyLevels, true);
+        SceneRefs.ButtonSound();
+    }
+
     public void OnClick_Play()
     {
+        SceneRefs.SetActiveIfSet(Panel_MyLevels, false);
         SceneRefs.SetActive(this, Panel_Start, nameof(Panel_Start), false);
         SceneRefs.SetActive(this, Panel_Level_Select, nameof(Panel_Level_Select), true);
         if (Panel_Worlds.Count > 0)
@@ -95,6 +120,7 @@ public class MenuSelectManager : Behaviour
 
     public void OnClick_Back_To_Start()
     {
+        SceneRefs.SetActiveIfSet(Panel_MyLevels, false);
         SceneRefs.SetActive(this, Panel_Start, nameof(Panel_Start), true);
         SceneRefs.SetActive(this, Panel_Level_Select, nameof(Panel_Level_Select), false);
         SceneRefs.ButtonSound();

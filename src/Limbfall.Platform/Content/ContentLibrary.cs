@@ -8,7 +8,7 @@ namespace Limbfall.Platform.Content;
 /// template is built once (once per set of parameter values) and shared. Everything built here is marked as a template, so nothing
 /// wakes up until the scene director adds it to the running scene.
 /// </summary>
-public sealed class ContentLibrary : IContentSource
+public sealed partial class ContentLibrary : IContentSource
 {
     public const string ScenesFolder = "scenes";
     public const string TemplatesFolder = "templates";
@@ -89,7 +89,8 @@ public sealed class ContentLibrary : IContentSource
 
     /// <summary>True when a scene of that (allowed) name has a file, whether or not the build list names it.</summary>
     public bool HasScene(string name) =>
-        ContentNames.Problem(name) == null && File.Exists(ContentNames.PathOf(Path.Combine(Root, ScenesFolder), name, out _));
+        _extraScenes.ContainsKey(name) ||
+        (ContentNames.Problem(name) == null && File.Exists(ContentNames.PathOf(Path.Combine(Root, ScenesFolder), name, out _)));
 
     /// <summary>A template for use inside a file being built; every way it can fail is an error at <paramref name="file"/>:<paramref name="line"/>.</summary>
     /// <param name="with">The copy's parameter values ('with:'), or null for the template's defaults.</param>
@@ -138,7 +139,7 @@ public sealed class ContentLibrary : IContentSource
     private List<GameObject> BuildScene(string name, List<ContentException> errors)
     {
         var roots = new List<GameObject>();
-        string file = $"{ScenesFolder}/{name}.yaml";
+        string file = _extraScenes.TryGetValue(name, out var extra) ? extra.Label : $"{ScenesFolder}/{name}.yaml";
         var parsed = ParseScene(name, file);
         if (parsed.Failure != null)
         {
@@ -182,7 +183,8 @@ public sealed class ContentLibrary : IContentSource
         }
 
         ParsedScene parsed;
-        var path = ContentNames.PathOf(Path.Combine(Root, ScenesFolder), name, out var problem);
+        string? problem = null;
+        var path = _extraScenes.TryGetValue(name, out var extra) ? extra.Path : ContentNames.PathOf(Path.Combine(Root, ScenesFolder), name, out problem);
         if (path == null)
         {
             parsed = new ParsedScene(null, new ContentException(file, 0, $"scene name '{name}' is not allowed: {problem}"));

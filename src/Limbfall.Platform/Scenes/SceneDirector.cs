@@ -40,7 +40,8 @@ public sealed class SceneDirector
 
     public void RequestLoad(string name)
     {
-        if (IndexOf(name) < 0)
+        // The player's own levels are playable by name though no build list holds them.
+        if (IndexOf(name) < 0 && !(_engine.Content is Content.ContentLibrary library && library.IsExtraScene(name)))
         {
             Log.Error($"scene '{name}' is not in the build list");
             return;
