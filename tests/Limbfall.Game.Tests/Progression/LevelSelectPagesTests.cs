@@ -68,13 +68,14 @@ public sealed class LevelSelectPagesTests
     [Fact]
     public void NextAfterTheLastBuiltLevelOfAWorldOpensThatWorldsLevelSelect()
     {
-        // A world whose last built level is not its fifteenth: after a fifteenth, Next goes on to the next world.
+        // A world whose last built level is not its fifteenth, or the last world: after any other fifteenth,
+        // Next goes on to the next world.
         var build = PlayedGame.Start(scene: "Menu");
         var list = build.Engine.Content.BuildList;
         build.Dispose();
         var (world, last) = Enumerable.Range(2, 4)
             .Select(w => (w, levels: Enumerable.Range(1, GlobalValue.LevelsPerWorld).Where(l => list.Contains(GlobalValue.SceneOf(w, l))).ToList()))
-            .Where(x => x.levels.Count > 0 && x.levels[^1] < GlobalValue.LevelsPerWorld)
+            .Where(x => x.levels.Count > 0 && (x.levels[^1] < GlobalValue.LevelsPerWorld || !list.Contains(GlobalValue.SceneOf(x.w + 1, 1))))
             .Select(x => (x.w, GlobalValue.SceneOf(x.w, x.levels[^1])))
             .First();
 
