@@ -18,12 +18,13 @@ public sealed class ScriptedInputPlayer
     {
         while (_next < _events.Count && _events[_next].Seconds <= unscaledTime + 1e-9)
         {
-            Apply(engine, _events[_next]);
+            Apply(engine, Buttons ?? engine.Pointer, _events[_next]);
             _next++;
         }
     }
 
-    private void Apply(Engine engine, ScriptedInputEvent e)
+    /// <summary>Queues one input: keys and pointer for the coming frame, named buttons at once.</summary>
+    internal static void Apply(Engine engine, INamedButtons buttons, ScriptedInputEvent e)
     {
         switch (e.Kind)
         {
@@ -43,7 +44,7 @@ public sealed class ScriptedInputPlayer
                 engine.Input.QueuePointer(new PointerSample(PointerKind.Up, new Vector2(e.X, e.Y)));
                 break;
             default:
-                ApplyButton(Buttons ?? engine.Pointer, e);
+                ApplyButton(buttons, e);
                 break;
         }
     }

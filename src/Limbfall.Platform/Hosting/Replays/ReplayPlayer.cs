@@ -1,4 +1,3 @@
-using System.Numerics;
 using Limbfall.Platform.Input;
 
 namespace Limbfall.Platform.Hosting.Replays;
@@ -35,7 +34,8 @@ public sealed class ReplayPlayer
         long frame = engine.FrameCount;
         while (_next < _replay.Events.Count && _replay.Events[_next].Frame == frame)
         {
-            Apply(engine, buttons, _replay.Events[_next]);
+            var e = _replay.Events[_next];
+            ScriptedInputPlayer.Apply(engine, buttons, new ScriptedInputEvent(0, e.Kind, e.Name, e.Key, e.X, e.Y));
             _next++;
         }
 
@@ -53,34 +53,5 @@ public sealed class ReplayPlayer
 
         Platform.Log.Error($"replay: the run went another way than recorded: its log differs ({Log.Lines} lines here, {_replay.LogLines} recorded)");
         return false;
-    }
-
-    private static void Apply(Engine engine, INamedButtons buttons, ReplayEvent e)
-    {
-        switch (e.Kind)
-        {
-            case ScriptedInputKind.KeyDown:
-            case ScriptedInputKind.KeyUp:
-                engine.Input.QueueKey(e.Key, e.Kind == ScriptedInputKind.KeyDown);
-                break;
-            case ScriptedInputKind.PointerDown:
-                engine.Input.QueuePointer(new PointerSample(PointerKind.Down, new Vector2(e.X, e.Y)));
-                break;
-            case ScriptedInputKind.PointerMove:
-                engine.Input.QueuePointer(new PointerSample(PointerKind.Move, new Vector2(e.X, e.Y)));
-                break;
-            case ScriptedInputKind.PointerUp:
-                engine.Input.QueuePointer(new PointerSample(PointerKind.Up, new Vector2(e.X, e.Y)));
-                break;
-            case ScriptedInputKind.Click:
-                buttons.Click(e.Name ?? string.Empty);
-                break;
-            case ScriptedInputKind.Press:
-                buttons.Press(e.Name ?? string.Empty);
-                break;
-            default:
-                buttons.Release(e.Name ?? string.Empty);
-                break;
-        }
     }
 }
