@@ -27,6 +27,14 @@ public sealed class LevelTimeTests
         Assert.Equal(medal, LevelTimes.MedalFor(seconds, times));
     }
 
+    [Theory]
+    [InlineData(30f, LevelTimes.Gold)]
+    [InlineData(39.9f, LevelTimes.Silver)]
+    [InlineData(49.9f, LevelTimes.Bronze)]
+    [InlineData(50.1f, LevelTimes.NoMedal)]
+    public void ABikeLevelWithoutMedalTimesMeasuresItsMedalByItsPar(float seconds, int medal) =>
+        Assert.Equal(medal, BikeScore.MedalFor(seconds, parSeconds: 30f));
+
     [Fact]
     public void ALevelWithoutMedalTimesGivesNoMedal() => Assert.Equal(LevelTimes.NoMedal, LevelTimes.MedalFor(3, null));
 

@@ -28,6 +28,20 @@ public static class BikeScore
         return (int)Math.Clamp(Math.Round(points), MinPoints, MaxPoints);
     }
 
+    /// <summary>A bike level's medal from its par time where it gives no medal times: gold at par, silver within a third more, bronze within two thirds more.</summary>
+    public static int MedalFor(float seconds, float parSeconds)
+    {
+        if (!(parSeconds > 0f) || !(seconds > 0f))
+        {
+            return LevelTimes.NoMedal;
+        }
+
+        return seconds <= parSeconds ? LevelTimes.Gold
+            : seconds <= parSeconds * 4f / 3f ? LevelTimes.Silver
+            : seconds <= parSeconds * 5f / 3f ? LevelTimes.Bronze
+            : LevelTimes.NoMedal;
+    }
+
     /// <summary>Minutes, seconds and tenths: "0:42.7".</summary>
     public static string FormatTime(float seconds)
     {

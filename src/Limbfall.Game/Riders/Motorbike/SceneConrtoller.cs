@@ -251,9 +251,14 @@ public class SceneConrtoller : Behaviour
             scoreKeeper!.saveScore(points);
         }
 
+        // The level's own medal times where it gives them, else gold at its par time and slower medals after.
+        var times = GameObject.FindObjectOfType<MedalTimes>();
+        int medal = times != null ? LevelTimes.MedalFor(seconds, times) : BikeScore.MedalFor(seconds, parSeconds);
+        LevelTimes.Record(SceneManager.ActiveSceneName, seconds, medal);
         if (EngineObject.IsAlive(theTime))
         {
-            theTime.Text = BikeScore.FormatTime(seconds);
+            string time = BikeScore.FormatTime(seconds);
+            theTime.Text = medal == LevelTimes.NoMedal ? time : time + "  ·  " + LevelTimes.MedalName(medal);
         }
 
         if (EngineObject.IsAlive(thePoints))

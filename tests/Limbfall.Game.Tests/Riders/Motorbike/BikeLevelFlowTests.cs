@@ -73,7 +73,11 @@ public sealed class BikeLevelFlowTests
         Assert.False(controller.gameoverText!.GameObject.ActiveSelf);
         Assert.False(controller.pauseResume!.GameObject.ActiveSelf);
         Assert.True(controller.next!.GameObject.ActiveSelf);
-        Assert.Equal(BikeScore.FormatTime(seconds), controller.theTime!.Text);
+        int medal = BikeScore.MedalFor(seconds, controller.parSeconds);
+        string time = BikeScore.FormatTime(seconds);
+        Assert.Equal(medal == LevelTimes.NoMedal ? time : time + "  ·  " + LevelTimes.MedalName(medal), controller.theTime!.Text);
+        Assert.Equal(seconds, LevelTimes.BestTime(BikeLevel.Scene)!.Value, 2);
+        Assert.Equal(medal, LevelTimes.BestMedal(BikeLevel.Scene));
         Assert.Equal(points.ToString(System.Globalization.CultureInfo.InvariantCulture), controller.thePoints!.Text);
         Assert.Equal(controller.thePoints.Text, controller.theBestScore!.Text);
         Assert.Equal(points, PlayerPrefs.GetInt(ScoreKeeperScript.ScoreKey(BikeLevel.Scene)));
