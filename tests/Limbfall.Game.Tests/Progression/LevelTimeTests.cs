@@ -35,6 +35,34 @@ public sealed class LevelTimeTests
     public void ABikeLevelWithoutMedalTimesMeasuresItsMedalByItsPar(float seconds, int medal) =>
         Assert.Equal(medal, BikeScore.MedalFor(seconds, parSeconds: 30f));
 
+    public static TheoryData<string> CharacterLevels()
+    {
+        var data = new TheoryData<string>();
+        foreach (string scene in ShippedLevel.Content.BuildList)
+        {
+            if (LevelTitle.LevelOf(scene) != null)
+            {
+                data.Add(scene);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(CharacterLevels))]
+    public void EveryCharacterLevelGivesItsMedalTimes(string scene)
+    {
+        var medals = new List<MedalTimes>();
+        foreach (var root in ShippedLevel.Content.CreateScene(scene))
+        {
+            medals.AddRange(root.GetComponentsInChildren<MedalTimes>(includeInactive: true));
+        }
+
+        var times = Assert.Single(medals);
+        Assert.True(times.gold > 0 && times.gold <= times.silver && times.silver <= times.bronze, $"{scene}: {times.gold}, {times.silver}, {times.bronze}");
+    }
+
     [Fact]
     public void ALevelWithoutMedalTimesGivesNoMedal() => Assert.Equal(LevelTimes.NoMedal, LevelTimes.MedalFor(3, null));
 
