@@ -27,5 +27,6 @@ public static class GameStatics
         GlobalValue.ChanceToViewAds_NoRevive = 50;
         MenuSelectManager.openLevelSelect = false;
         MenuSelectManager.openPlayerLevels = false;
+        PlayerLevels.Forget();
     }
 }

@@ -29,9 +29,16 @@ public static class PlayerLevels
     /// <summary>The player's levels folder for a prefs file.</summary>
     public static string FolderBeside(string prefsFile) => Path.Combine(Path.GetDirectoryName(Path.GetFullPath(prefsFile)) ?? ".", "levels");
 
-    public static void Load(ContentLibrary content, string folder)
+    /// <summary>Forgets what was found, as before the first <see cref="Load"/>.</summary>
+    public static void Forget()
     {
         s_found.Clear();
+        Folder = null;
+    }
+
+    public static void Load(ContentLibrary content, string folder)
+    {
+        Forget();
         Folder = folder;
         if (!Directory.Exists(folder))
         {
