@@ -17,7 +17,7 @@ internal static class ColdBurstBench
 
     public static void Run(TextWriter output, Targets targets)
     {
-        output.WriteLine("6. First crash in a cold process (lv4, the first mine; worst frame in play, ms)");
+        output.WriteLine("10. First crash in a cold process (lv4, the first mine; worst frame in play, ms)");
         double worstWarm = 0;
         foreach (bool warm in new[] { true, false })
         {

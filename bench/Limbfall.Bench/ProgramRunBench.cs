@@ -16,13 +16,13 @@ internal static class ProgramRunBench
         string program = Path.GetFullPath(Path.Combine(context.ContentRoot, "..", "src", "Limbfall.Desktop", "bin", "Release", "net10.0", "limbfall.dll"));
         if (!File.Exists(program))
         {
-            output.WriteLine($"7. Program runs: skipped, {program} is not built");
+            output.WriteLine($"8. Program runs: skipped, {program} is not built");
             return;
         }
 
         string input = Path.Combine(Path.GetTempPath(), $"limbfall-bench-drive-{Environment.ProcessId}.txt");
         File.WriteAllLines(input, ["0.2 key-down Right", "3 key-down Space", "3.1 key-up Space", "6 key-down Space", "6.1 key-up Space"]);
-        output.WriteLine("7. A minute of each level headless, from the command line (wall seconds, process start to exit)");
+        output.WriteLine("8. A minute of each level headless, from the command line (wall seconds, process start to exit)");
         double slowest = 0;
         string slowestLevel = "";
         foreach (var level in context.Levels)
@@ -51,14 +51,14 @@ internal static class ProgramRunBench
         int exit = Launch("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "dotnet", program, "--scene", "lv12", "--seconds", "12", "--seed", "7", "--input", input, "--uncapped", "--report", report]);
         if (exit != 0 || !File.Exists(report))
         {
-            output.WriteLine("8. Windowed frame: skipped, no Xvfb here (xvfb-run) or the run failed");
+            output.WriteLine("9. Windowed frame: skipped, no Xvfb here (xvfb-run) or the run failed");
             return;
         }
 
         using var json = JsonDocument.Parse(File.ReadAllText(report));
         double median = json.RootElement.GetProperty("frameCpuMedianMilliseconds").GetDouble();
         double p95 = json.RootElement.GetProperty("frameCpuP95Milliseconds").GetDouble();
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"8. Windowed frame, lv12 uncapped under Xvfb: work before the swap median {median:0.00} ms, 95 % under {p95:0.00} ms"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"9. Windowed frame, lv12 uncapped under Xvfb: work before the swap median {median:0.00} ms, 95 % under {p95:0.00} ms"));
         targets.Add("windowed work per frame before the swap, lv12 (median)", "≤ 2 ms", string.Create(CultureInfo.InvariantCulture, $"{median:0.00} ms"), median <= 2);
         File.Delete(report);
     }
