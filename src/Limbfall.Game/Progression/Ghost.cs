@@ -60,8 +60,9 @@ public class Ghost : Behaviour
             return;
         }
 
-        // A revive brings a new rider of the same template: the recording follows him.
-        if (!EngineObject.IsAlive(_rider) && !FindRider())
+        // A revive brings a new rider of the same template: the recording follows him. While the run is over
+        // there is no one to follow, and looking (which gathers his parts) every frame would only make garbage.
+        if (!EngineObject.IsAlive(_rider) && (GameManager.instance is { isGameOver: true } || !FindRider()))
         {
             return;
         }
