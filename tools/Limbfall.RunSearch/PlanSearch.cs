@@ -1,7 +1,7 @@
 namespace Limbfall.RunSearch;
 
 /// <summary>Hill climbing on plans: rewrite the seconds before the end of the best run so far, keep what gets further.</summary>
-public sealed class PlanSearch(TrialRunner runner, Random random, bool leans = false)
+public sealed class PlanSearch(TrialRunner runner, Random random, bool leans = false, bool jumps = true)
 {
     private const double Grid = 0.05;
     private const int RobustTrials = 10;
@@ -130,7 +130,8 @@ public sealed class PlanSearch(TrialRunner runner, Random random, bool leans = f
         for (int k = 0; k < count; k++)
         {
             t += Snap(0.15 + random.NextDouble() * 2);
-            Move move = random.Next(leans ? 14 : 10) switch
+            // The rolls below 4 are jumps, 10 and up leans.
+            Move move = random.Next(jumps ? 0 : 4, leans ? 14 : 10) switch
             {
                 < 4 => Move.Jump,
                 < 7 => right ? Move.RightOff : Move.RightOn,

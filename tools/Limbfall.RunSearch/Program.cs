@@ -9,10 +9,12 @@ namespace Limbfall.RunSearch;
 /// <summary>
 /// Looks for a winning input of one level by trial: it keeps the plan that got the rider furthest and
 /// rewrites the last seconds before he died or stuck, until a run wins on his vehicle (the bicycle's leans are
-/// tried too when the level's rider is the father and son: pass "leans" after the seed). A win must also
-/// survive small shifts of its key timings, so it is one a player can repeat.
+/// tried too when the level's rider is the father and son: pass "leans" after the seed). On a motorbike level
+/// ("level1" ...) it rides the bike: Right throttle, Left brake, Z and C the leans, no jumps; the fall loses
+/// and the flag wins. A win must also survive small shifts of its key timings, so it is one a player can repeat.
 /// Usage, from the repository's root:
 ///   dotnet run -c Release --project tools/Limbfall.RunSearch -- lv7 [tries] [seed] [leans] > tests/runs/lv7.txt
+///   ... -- level9 [tries] [seed] > tests/runs/level9.txt   the same on a motorbike level
 ///   ... -- lv7 play FILE [FRAMES]   where the rider is every half second (or every FRAMES frames), and how the run ends
 ///   ... -- lv7 check FILE   how many of 20 runs with every key up to 0.05 s early or late still win
 ///   ... -- medals            every level's winning time and the medal times that follow from it
@@ -48,8 +50,8 @@ public static class Program
         int tries = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 3000;
         int seed = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 1;
         var runner = new TrialRunner(library, scene);
-        bool leans = args.Length > 3 && args[3] == "leans";
-        var search = new PlanSearch(runner, new Random(seed), leans);
+        bool leans = runner.IsBikeLevel || (args.Length > 3 && args[3] == "leans");
+        var search = new PlanSearch(runner, new Random(seed), leans, jumps: !runner.IsBikeLevel);
         var plan = search.Find(tries, Console.Error);
         if (plan == null)
         {

@@ -22,6 +22,9 @@ public sealed class TrialRunner(IContentSource content, string scene)
 
     public int TraceFrames { get; init; } = 30;
 
+    /// <summary>A motorbike level: the rider sits on a bike and the flag ends it.</summary>
+    public bool IsBikeLevel { get; } = SceneConrtoller.BikeLevelOf(scene) != null;
+
     public Outcome Run(Plan plan) => Run(plan.Events());
 
     public Outcome Run(IReadOnlyList<Limbfall.Platform.Input.ScriptedInputEvent> events)
@@ -30,44 +33,23 @@ public sealed class TrialRunner(IContentSource content, string scene)
         var options = new LaunchOptions { Headless = true, Scene = scene, Seconds = Limit, Seed = Seed, PrefsFile = _prefs, LogFile = _log, Ads = "none" };
         using var session = new GameSession(options, content, events);
         session.Begin();
+        var watch = IsBikeLevel ? (IRiderWatch)new BikeWatch() : new CharacterWatch();
         float furthest = float.MinValue;
         double lastGain = 0;
         while (!session.IsFinished)
         {
             session.RunFrame(HeadlessRunner.FrameTime);
             double t = session.Engine.UnscaledTime;
-            var manager = GameManager.instance;
-            var scooter = PlayerController.instance;
-            var bicycle = WheelsControl.instance;
-            var hopper = JiangShi_Control.instance;
-            if (manager != null && manager.isVictory)
+            if (watch.Ended() is string why)
             {
-                return scooter != null && scooter.isMan_Alone ? new(false, t, furthest, "won crawling") : new(true, t, furthest, "won");
+                return new(why == IRiderWatch.Won, t, furthest, why);
             }
 
-            if (manager != null && manager.isGameOver)
-            {
-                return new(false, t, furthest, "died");
-            }
-
-            Transform? rider = scooter != null && !scooter.isMan_Alone ? scooter.Transform : bicycle?.Transform ?? hopper?.Transform;
-            if (rider == null)
-            {
-                return new(false, t, furthest, "off the vehicle");
-            }
-
-            // A bicycle that went over is lost, though the father may lie there a while before the run ends.
-            // The wheelchair's rocket can turn it right over in the air and land it on its wheels again.
-            if (bicycle != null && WheelChair_Control.instance == null && rider.Up.Y < 0f)
-            {
-                return new(false, t, furthest, "went over");
-            }
-
+            var rider = watch.Rider!;
             float x = rider.Position.X;
             if (Trace != null && session.Engine.FrameCount % TraceFrames == 0)
             {
-                bool grounded = scooter != null ? scooter.isGrounded : bicycle?.isGround ?? hopper!.groundChecker?.isGround ?? false;
-                Trace.WriteLine($"{t:0.00} s: x {x:0.00} y {rider.Position.Y:0.00} grounded {grounded}");
+                Trace.WriteLine($"{t:0.00} s: x {x:0.00} y {rider.Position.Y:0.00} grounded {watch.Grounded}");
             }
 
             if (x > furthest + 0.5f)
