@@ -81,6 +81,9 @@ public sealed class SceneDirector
 
         Time.TimeScale = 1f;
 
+        // A rate one scene asked for (the bike levels' 300) ends with it; the next scene's objects ask again.
+        Application.TargetFrameRate = Application.DefaultFrameRate;
+
         // The new scene's physics steps fall on the same frames wherever it is loaded, so a restart replays alike.
         _engine.Clock.FixedTime = _engine.Clock.GameTime;
 

@@ -127,20 +127,23 @@ public sealed class BikeLevelFlowTests
         controller.repeat();
         level.Frames(2);
         Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(MotorbikeDrive.TargetFrameRate, Application.TargetFrameRate);
         Assert.NotSame(controller, SceneConrtoller.instance);
         Assert.Equal(BikeLevel.Scene, SceneManager.ActiveSceneName);
     }
 
     [Fact]
-    public void TheMenuButtonOpensTheMotorbikeMenu()
+    public void TheMenuButtonOpensTheMotorbikeMenuAtTheGamesNormalFrameRate()
     {
         using var level = BikeLevel.Load();
+        Assert.Equal(MotorbikeDrive.TargetFrameRate, Application.TargetFrameRate);
         SceneConrtoller.instance!.pauseResumeGame();
         SceneConrtoller.instance.goToMainMenu();
         level.Frames(2);
 
         Assert.Equal(1f, Time.TimeScale);
         Assert.Equal("BikeMenu", SceneManager.ActiveSceneName);
+        Assert.Equal(Application.DefaultFrameRate, Application.TargetFrameRate);
     }
 
     public static TheoryData<float, float, int> Rides() => new()
