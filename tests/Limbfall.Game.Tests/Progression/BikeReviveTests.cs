@@ -41,6 +41,10 @@ public sealed class BikeReviveTests
         Assert.True(revive.panel_select_pos!.ActiveSelf);
         Assert.True(revive.revivePos!.ActiveSelf);
         var marker = revive.revivePos.Transform.Position;
+        var controller = SceneConrtoller.instance!;
+        float atCrash = controller.ElapsedSeconds;
+        Assert.False(controller.TimerRunning);
+        Assert.InRange(atCrash, 1f, 12f);
         // The marker starts on ground the bike passed safely, behind the crash.
         Assert.True(marker.X <= fallen.Transform.Position.X - ReviveSpot.BehindDeath, $"marker {marker}, crash {fallen.Transform.Position}");
 
@@ -58,12 +62,14 @@ public sealed class BikeReviveTests
         Assert.False(revive.panel_revive!.ActiveSelf);
         Assert.False(revive.panel_select_pos.ActiveSelf);
         Assert.False(revive.revivePos.ActiveSelf);
-        Assert.False(SceneConrtoller.instance!.GameoverPanel!.ActiveSelf);
+        Assert.False(controller.GameoverPanel!.ActiveSelf);
 
-        // The new bike rides on.
+        // The new bike rides on, and the level's clock goes on from the crash.
         BikeLevel.Press(level, Key.Right, true);
         level.Seconds(1f);
         Assert.True(BikeLevel.Motor > 100f, $"motor {BikeLevel.Motor}");
+        Assert.True(controller.TimerRunning);
+        Assert.InRange(controller.ElapsedSeconds, atCrash + 0.5f, atCrash + 1.05f);
     }
 
     [Fact]

@@ -170,8 +170,9 @@ public class SceneConrtoller : Behaviour
             return;
         }
 
+        // A revived bike's first drive starts it again: the clock goes on from where the crash stopped it.
         beginTimer = true;
-        startTime = Time.GameTime;
+        startTime = Time.GameTime - _stoppedAt;
     }
 
     /// <summary>The finish flag was crossed; a later fall offers no revive and shows no crash.</summary>
