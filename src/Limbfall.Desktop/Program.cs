@@ -152,10 +152,7 @@ public static class Program
         session.Buttons = session.Engine.Pointer;
         var host = new DesktopWindowHost(session, options);
         using var audio = DesktopAudio.Open(session.Engine);
-        if (GameContent.Sounds != null)
-        {
-            audio.Preload(GameContent.Sounds.Clips);
-        }
+        audio.Preload(GameContent.Sounds);
 
         var interfaceDrawer = new ShapeDrawer();
         var saveNotice = new SaveNotice();

@@ -55,19 +55,7 @@ public sealed class DesktopAudio : IAudioOutput, IDisposable
     }
 
     /// <summary>Puts clips on the device ahead of their first use, so the first scream does not stall a frame.</summary>
-    public void Preload(IEnumerable<AudioClip> clips)
-    {
-        if (!IsAvailable)
-        {
-            return;
-        }
-
-        foreach (var clip in clips)
-        {
-            Load(clip);
-        }
-    }
-
+    /// <summary>Renders every sound of the library on all cores and hands each to the device, before anything plays.</summary>
     public void Preload(SoundLibrary? library)
     {
         if (!IsAvailable || library == null)
@@ -75,12 +63,10 @@ public sealed class DesktopAudio : IAudioOutput, IDisposable
             return;
         }
 
-        foreach (var name in library.Names)
+        library.RenderAll();
+        foreach (var clip in library.Clips)
         {
-            if (library.TryGet(name, out var clip))
-            {
-                Load(clip);
-            }
+            Load(clip);
         }
     }
 

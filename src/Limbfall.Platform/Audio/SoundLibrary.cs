@@ -4,16 +4,22 @@ using Limbfall.Platform.Content;
 namespace Limbfall.Platform.Audio;
 
 /// <summary>
-/// Every sound of the game, synthesised once from the sound files. Names (and aliases) are matched
-/// without regard to case, so "Victory" and "victory" are one sound.
+/// Every sound of the game, synthesised once from the sound files when it is first needed. Names (and
+/// aliases) are matched without regard to case, so "Victory" and "victory" are one sound.
 /// </summary>
 public sealed class SoundLibrary
 {
     private readonly Dictionary<string, AudioClip> _clips;
 
-    private SoundLibrary(Dictionary<string, AudioClip> clips)
+    // Every clip once, in definition order, with the cost of rendering it.
+    private readonly AudioClip[] _ordered;
+    private readonly double[] _costs;
+
+    private SoundLibrary(Dictionary<string, AudioClip> clips, double[] costs, AudioClip[] ordered)
     {
         _clips = clips;
+        _costs = costs;
+        _ordered = ordered;
     }
 
     public IReadOnlyCollection<string> Names => _clips.Keys;
@@ -21,9 +27,9 @@ public sealed class SoundLibrary
     public int Count => _clips.Count;
 
     /// <summary>Every clip once (aliases share their sound's clip).</summary>
-    public IEnumerable<AudioClip> Clips => _clips.Values.Distinct();
+    public IEnumerable<AudioClip> Clips => _ordered;
 
-    /// <summary>Reads every *.yaml file in <paramref name="directory"/> and synthesises all sounds.</summary>
+    /// <summary>Reads every *.yaml file in <paramref name="directory"/>; the sounds are synthesised when first needed.</summary>
     public static SoundLibrary Load(string directory)
     {
         if (!Directory.Exists(directory))
@@ -90,10 +96,11 @@ public sealed class SoundLibrary
             }
         }
 
-        // Longest sounds first so the big ones (music) do not end up last on one core.
-        definitions.Sort((a, b) => EstimatedCost(b.Sound).CompareTo(EstimatedCost(a.Sound)));
         var clips = new AudioClip[definitions.Count];
-        Parallel.For(0, definitions.Count, i => clips[i] = SoundSynthesizer.Render(definitions[i].Name, definitions[i].Sound));
+        for (int i = 0; i < clips.Length; i++)
+        {
+            clips[i] = SoundSynthesizer.Defer(definitions[i].Name, definitions[i].Sound);
+        }
 
         var byName = new Dictionary<string, AudioClip>(StringComparer.OrdinalIgnoreCase);
         for (int i = 0; i < clips.Length; i++)
@@ -105,7 +112,26 @@ public sealed class SoundLibrary
             }
         }
 
-        return new SoundLibrary(byName);
+        return new SoundLibrary(byName, definitions.ConvertAll(d => EstimatedCost(d.Sound)).ToArray(), clips);
+    }
+
+    /// <summary>
+    /// Renders every sound not rendered yet, on all cores, longest first so the big ones (music) do not
+    /// end up last on one core. A window calls it before it plays anything; headless runs never need to.
+    /// </summary>
+    public void RenderAll()
+    {
+        var pending = new List<int>();
+        for (int i = 0; i < _ordered.Length; i++)
+        {
+            if (!_ordered[i].IsRendered)
+            {
+                pending.Add(i);
+            }
+        }
+
+        pending.Sort((a, b) => _costs[b].CompareTo(_costs[a]));
+        Parallel.For(0, pending.Count, i => _ = _ordered[pending[i]].Samples);
     }
 
     public bool TryGet(string name, [NotNullWhen(true)] out AudioClip? clip) => _clips.TryGetValue(name, out clip);

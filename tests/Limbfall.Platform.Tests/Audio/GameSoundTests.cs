@@ -49,6 +49,18 @@ public class GameSoundTests
         }
     }
 
+    // A headless run plays sounds by their length alone and never renders them, so the length must be
+    // the rendered one to the sample.
+    [Theory]
+    [MemberData(nameof(AllSounds))]
+    public void LengthIsKnownBeforeTheSoundIsRendered(string name)
+    {
+        AudioClip deferred = SoundSynthesizer.Defer(name, GameSounds.Definitions[name]);
+
+        Assert.False(deferred.IsRendered);
+        Assert.Equal(GameSounds.Library.Get(name).Samples.Length, deferred.SampleCount);
+    }
+
     [Theory]
     [MemberData(nameof(AllSounds))]
     public void LoopRunsOnFromItsEndIntoItsStart(string name)

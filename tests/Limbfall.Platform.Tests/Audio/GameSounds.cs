@@ -6,7 +6,7 @@ namespace Limbfall.Platform.Tests.Audio;
 internal static class GameSounds
 {
     private static readonly string s_directory = FindSoundDirectory();
-    private static readonly Lazy<SoundLibrary> s_library = new(() => SoundLibrary.Load(s_directory));
+    private static readonly Lazy<SoundLibrary> s_library = new(LoadRendered);
     private static readonly Lazy<Dictionary<string, SoundDefinition>> s_definitions = new(ReadDefinitions);
 
     public static string SoundDirectory => s_directory;
@@ -14,6 +14,13 @@ internal static class GameSounds
     public static SoundLibrary Library => s_library.Value;
 
     public static IReadOnlyDictionary<string, SoundDefinition> Definitions => s_definitions.Value;
+
+    private static SoundLibrary LoadRendered()
+    {
+        var library = SoundLibrary.Load(s_directory);
+        library.RenderAll();
+        return library;
+    }
 
     private static Dictionary<string, SoundDefinition> ReadDefinitions()
     {

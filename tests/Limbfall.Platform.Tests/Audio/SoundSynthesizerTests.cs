@@ -39,6 +39,7 @@ public class SoundSynthesizerTests
     public void WholeLibraryLoadsTheSameTwice()
     {
         SoundLibrary again = SoundLibrary.Load(GameSounds.SoundDirectory);
+        again.RenderAll();
 
         foreach (string name in GameSounds.Definitions.Keys)
         {

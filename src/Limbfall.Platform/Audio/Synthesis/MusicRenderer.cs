@@ -7,18 +7,16 @@ internal static class MusicRenderer
     // sum (and so every sample) is the same on any machine.
     private const int Slices = 16;
 
+    /// <summary>How many samples <see cref="Render"/> gives, without rendering.</summary>
+    public static int SampleCount(SoundDefinition sound, int sampleRate)
+    {
+        Size(sound, sampleRate, out _, out _, out int samples, out int kept);
+        return SoundMastering.FinishedLength(sound, samples, kept);
+    }
+
     public static float[] Render(SoundDefinition sound, uint seed, int sampleRate)
     {
-        MusicDefinition music = sound.Music ?? throw new InvalidOperationException("a music sound needs its 'music' section");
-        List<MusicNote> notes = Sequence(music, out double length);
-        double longestRelease = 0;
-        foreach (LayerDefinition instrument in music.Instruments.Values)
-        {
-            longestRelease = Math.Max(longestRelease, instrument.Envelope.Release);
-        }
-
-        double rendered = length + longestRelease + SoundSynthesizer.EffectTail(sound) + 0.25;
-        int samples = (int)Math.Ceiling(rendered * sampleRate);
+        MusicDefinition music = Size(sound, sampleRate, out List<MusicNote> notes, out double length, out int samples, out int lengthSamples);
         var sliceStarts = new int[Slices];
         var sliceTracks = new float[Slices][];
         Parallel.For(0, Slices, slice =>
@@ -68,8 +66,24 @@ internal static class MusicRenderer
             }
         }
 
-        int lengthSamples = sound.Loop ? (int)Math.Round(length * sampleRate) : samples;
         return SoundMastering.Finish(mix, sound, lengthSamples, wrapTail: true, sampleRate);
+    }
+
+    // The notes, the piece's length in seconds, the samples mixed (release and tails included) and the samples kept.
+    private static MusicDefinition Size(SoundDefinition sound, int sampleRate, out List<MusicNote> notes, out double length, out int samples, out int kept)
+    {
+        MusicDefinition music = sound.Music ?? throw new InvalidOperationException("a music sound needs its 'music' section");
+        notes = Sequence(music, out length);
+        double longestRelease = 0;
+        foreach (LayerDefinition instrument in music.Instruments.Values)
+        {
+            longestRelease = Math.Max(longestRelease, instrument.Envelope.Release);
+        }
+
+        double rendered = length + longestRelease + SoundSynthesizer.EffectTail(sound) + 0.25;
+        samples = (int)Math.Ceiling(rendered * sampleRate);
+        kept = sound.Loop ? (int)Math.Round(length * sampleRate) : samples;
+        return music;
     }
 
     /// <summary>All notes in time order of their patterns; <paramref name="length"/> is the piece's length in seconds.</summary>

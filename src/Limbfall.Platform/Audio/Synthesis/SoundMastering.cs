@@ -30,7 +30,7 @@ internal static class SoundMastering
         float[] result;
         if (!sound.Loop)
         {
-            result = mix.AsSpan(0, Math.Min(length, mix.Length)).ToArray();
+            result = mix.AsSpan(0, FinishedLength(sound, mix.Length, length)).ToArray();
             FadeOut(result, (int)(EdgeFade * sampleRate));
         }
         else if (wrapTail)
@@ -45,6 +45,9 @@ internal static class SoundMastering
         Normalize(result, sound.Volume, sound.Limit);
         return result;
     }
+
+    /// <summary>The length <see cref="Finish"/> gives a mix of <paramref name="mixed"/> samples: a loop keeps <paramref name="length"/>, a one-shot no more than it mixed.</summary>
+    public static int FinishedLength(SoundDefinition sound, int mixed, int length) => sound.Loop ? length : Math.Min(length, mixed);
 
     // Hot sample loop: compiled fully optimised at once instead of starting on the slow first tier.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

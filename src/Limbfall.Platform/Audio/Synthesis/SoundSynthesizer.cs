@@ -11,11 +11,26 @@ public static class SoundSynthesizer
     public static AudioClip Render(string name, SoundDefinition sound)
     {
         ArgumentNullException.ThrowIfNull(sound);
-        uint seed = StableHash.Mix(StableHash.Of(name), (uint)sound.Seed);
-        float[] samples = sound.Kind == SoundKind.Music
-            ? MusicRenderer.Render(sound, seed, SampleRate)
-            : RenderEffect(sound, seed);
-        return AudioClip.FromOwnedSamples(name, SampleRate, samples);
+        return AudioClip.FromOwnedSamples(name, SampleRate, RenderSamples(name, sound));
+    }
+
+    /// <summary>The same clip, its length known now and its samples rendered when first asked for.</summary>
+    public static AudioClip Defer(string name, SoundDefinition sound)
+    {
+        ArgumentNullException.ThrowIfNull(sound);
+        return AudioClip.Deferred(name, SampleRate, SampleCount(sound), () => RenderSamples(name, sound));
+    }
+
+    /// <summary>How many samples the finished sound has, worked out without rendering it.</summary>
+    public static int SampleCount(SoundDefinition sound)
+    {
+        if (sound.Kind == SoundKind.Music)
+        {
+            return MusicRenderer.SampleCount(sound, SampleRate);
+        }
+
+        var (mixed, kept) = EffectSize(sound, out _);
+        return SoundMastering.FinishedLength(sound, mixed, kept);
     }
 
     /// <summary>Seconds the finished sound lasts.</summary>
@@ -54,18 +69,33 @@ public static class SoundSynthesizer
         return tail;
     }
 
-    private static float[] RenderEffect(SoundDefinition sound, uint seed)
+    private static float[] RenderSamples(string name, SoundDefinition sound)
+    {
+        uint seed = StableHash.Mix(StableHash.Of(name), (uint)sound.Seed);
+        return sound.Kind == SoundKind.Music
+            ? MusicRenderer.Render(sound, seed, SampleRate)
+            : RenderEffect(sound, seed);
+    }
+
+    // The samples mixed (tails and crossfade material included) and the samples the sound keeps.
+    private static (int Mixed, int Kept) EffectSize(SoundDefinition sound, out double rendered)
     {
         double length = EffectLength(sound);
-        double rendered = length + (sound.Loop ? sound.Crossfade : 0);
-        var mix = new float[(int)Math.Ceiling(rendered * SampleRate)];
+        rendered = length + (sound.Loop ? sound.Crossfade : 0);
+        return ((int)Math.Ceiling(rendered * SampleRate), (int)Math.Round(length * SampleRate));
+    }
+
+    private static float[] RenderEffect(SoundDefinition sound, uint seed)
+    {
+        var (mixed, kept) = EffectSize(sound, out double rendered);
+        var mix = new float[mixed];
         for (int l = 0; l < sound.Layers.Count; l++)
         {
             LayerDefinition layer = sound.Layers[l];
             RenderRepeats(layer, mix, sound.Loop, rendered, StableHash.Mix(seed, (uint)l + 1), 1f, 1f, 0);
         }
 
-        return SoundMastering.Finish(mix, sound, (int)Math.Round(length * SampleRate), wrapTail: false, SampleRate);
+        return SoundMastering.Finish(mix, sound, kept, wrapTail: false, SampleRate);
     }
 
     /// <summary>Renders a layer with all its repeats; music calls this once per note.</summary>
