@@ -6,12 +6,19 @@ namespace Limbfall.Platform.Audio;
 /// </summary>
 public sealed class AudioSystem
 {
-    private readonly List<AudioVoice> _voices = new();
-    private readonly Stack<AudioVoice> _spare = new();
+    // Voices made up front, so a level's first sounds (a jump, a crash) allocate nothing during play.
+    private const int PooledVoices = 48;
+
+    private readonly List<AudioVoice> _voices = new(PooledVoices);
+    private readonly Stack<AudioVoice> _spare = new(PooledVoices);
     private IAudioOutput _output = NullAudioOutput.Instance;
 
     internal AudioSystem()
     {
+        for (int i = 0; i < PooledVoices; i++)
+        {
+            _spare.Push(new AudioVoice());
+        }
     }
 
     public IAudioOutput Output

@@ -168,4 +168,23 @@ public sealed class AudioSourceTests : IDisposable
         Assert.False(source.IsPlaying);
         Assert.Empty(Engine.Current.Audio.Voices);
     }
+
+    [Fact]
+    public void AFreshEnginesFirstSoundsAllocateNothing()
+    {
+        // A level's first jump or crash plays while the rider is moving: its voices are made with the engine.
+        AudioClip clip = Clip(1f);
+        var (_, warm) = Start(clip);
+        warm.PlayOneShot(clip);
+        var (_, source) = Start(clip);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 16; i++)
+        {
+            source.PlayOneShot(clip);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(16, Engine.Current.Audio.Voices.Count);
+    }
 }
