@@ -1,75 +1,64 @@
-using System.Diagnostics;
 using System.Globalization;
-using Limbfall.Game;
-using Limbfall.Platform.Hosting;
+using System.Text.Json;
 
 namespace Limbfall.Bench;
 
 /// <summary>
-/// The player's first crash in a fresh process: lv4 driven into its first mine, in a child process that
-/// has run nothing before. With the warm-up it first compiles the code as the game does behind its title
-/// card; without it, every first-time path compiles inside the crash.
+/// The player's first crash in a fresh process of the real program: lv4 driven into its first mine,
+/// started straight into the level, so the program's own warm-up runs beside the play instead of behind
+/// a title card. The worst frame of the run (its loading and first frame left out) is the crash. The same
+/// again with the ahead-of-time code switched off shows what the JIT alone costs there.
 /// </summary>
 internal static class ColdBurstBench
 {
-    public const string ChildCommand = "coldburst-child";
     private const int Runs = 3;
 
-    public static void Run(TextWriter output, Targets targets)
+    public static void Run(BenchContext context, TextWriter output, Targets targets)
     {
-        output.WriteLine("10. First crash in a cold process (lv4, the first mine; worst frame in play, ms)");
-        double worstWarm = 0;
-        foreach (bool warm in new[] { true, false })
+        string program = ProgramRunBench.ProgramPath(context);
+        if (!File.Exists(program))
+        {
+            output.WriteLine($"10. First crash: skipped, {program} is not built");
+            return;
+        }
+
+        output.WriteLine("10. First crash in a cold process of the program (lv4, the first mine; worst frame in play, ms)");
+        string input = Path.Combine(Path.GetTempPath(), $"limbfall-bench-crash-{Environment.ProcessId}.txt");
+        File.WriteAllLines(input, ["0.2 key-down Right"]);
+        double worst = 0;
+        foreach (bool aheadOfTime in new[] { true, false })
         {
             var frames = new List<double>();
             for (int i = 0; i < Runs; i++)
             {
-                frames.Add(RunChild(warm));
+                frames.Add(WorstFrame(program, input, aheadOfTime));
             }
 
             frames.Sort();
-            output.WriteLine($"   {(warm ? "warmed" : "not warmed"),-11} {string.Join(", ", frames.ConvertAll(f => f.ToString("0.0", CultureInfo.InvariantCulture)))}");
-            if (warm)
+            string figures = string.Join(", ", frames.ConvertAll(f => f.ToString("0.0", CultureInfo.InvariantCulture)));
+            output.WriteLine($"   {(aheadOfTime ? "as built" : "JIT only (DOTNET_ReadyToRun=0)"),-31} {figures}");
+            if (aheadOfTime)
             {
-                worstWarm = frames[^1];
+                worst = frames[^1];
             }
         }
 
-        targets.Add("first crash frame, cold process (worst of 3)", "≤ 8 ms", $"{worstWarm:0.0} ms", worstWarm <= 8);
+        File.Delete(input);
+        targets.Add("first crash frame, cold process (worst of 3)", "≤ 8 ms", string.Create(CultureInfo.InvariantCulture, $"{worst:0.0} ms"), worst <= 8);
     }
 
-    /// <summary>In the child: the crash frame's milliseconds on standard output.</summary>
-    public static int Child(BenchContext context, bool warm)
+    private static double WorstFrame(string program, string input, bool aheadOfTime)
     {
-        if (warm)
+        string report = Path.ChangeExtension(input, ".json");
+        File.Delete(report);
+        var environment = aheadOfTime ? null : new Dictionary<string, string> { ["DOTNET_ReadyToRun"] = "0" };
+        ProgramRunBench.Launch("dotnet", [program, "--headless", "--scene", "lv4", "--seconds", "4", "--seed", "7", "--input", input, "--report", report, "--prefs", Path.ChangeExtension(input, ".prefs.json"), "--log", Path.ChangeExtension(input, ".log")], environment);
+        if (!File.Exists(report))
         {
-            CodeWarmer.Warm([typeof(Limbfall.Platform.Engine).Assembly, GameAssembly.Reference, typeof(nkast.Aether.Physics2D.Dynamics.World).Assembly]);
+            return double.NaN;
         }
 
-        using var session = context.Start("lv4", drive: true);
-        for (int frame = 0; frame < 600 && !(GameManager.instance is { isGameOver: true }); frame++)
-        {
-            session.RunFrame(BenchContext.FrameTime);
-        }
-
-        Console.WriteLine(session.BuildReport("bench").WorstFrameMilliseconds.ToString(CultureInfo.InvariantCulture));
-        return 0;
-    }
-
-    private static double RunChild(bool warm)
-    {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(typeof(ColdBurstBench).Assembly.Location);
-        start.ArgumentList.Add(ChildCommand);
-        start.ArgumentList.Add(warm ? "warm" : "cold");
-        using var child = Process.Start(start)!;
-        string text = child.StandardOutput.ReadToEnd().Trim();
-        child.WaitForExit();
-        string last = text.Split('\n')[^1];
-        return double.TryParse(last, NumberStyles.Float, CultureInfo.InvariantCulture, out double ms) ? ms : double.NaN;
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        return json.RootElement.GetProperty("worstFrameMilliseconds").GetDouble();
     }
 }

@@ -8,11 +8,6 @@ var context = new BenchContext(content);
 var wanted = new HashSet<string>(args.Where(a => !int.TryParse(a, out _)), StringComparer.OrdinalIgnoreCase);
 bool All(string name) => wanted.Count == 0 || wanted.Contains(name);
 
-if (args.Length == 2 && args[0] == ColdBurstBench.ChildCommand)
-{
-    return ColdBurstBench.Child(context, args[1] == "warm");
-}
-
 var targets = new Targets();
 Console.WriteLine($"Limbfall benchmarks — {RuntimeInformation.OSDescription}, {Environment.ProcessorCount} cores, {RuntimeInformation.FrameworkDescription}");
 if (All("simulation"))
@@ -52,7 +47,7 @@ if (All("program"))
 
 if (All("coldburst"))
 {
-    ColdBurstBench.Run(Console.Out, targets);
+    ColdBurstBench.Run(context, Console.Out, targets);
 }
 
 targets.Print(Console.Out);

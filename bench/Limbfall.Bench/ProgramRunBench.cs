@@ -13,7 +13,7 @@ internal static class ProgramRunBench
 {
     public static void Run(BenchContext context, TextWriter output, Targets targets)
     {
-        string program = Path.GetFullPath(Path.Combine(context.ContentRoot, "..", "src", "Limbfall.Desktop", "bin", "Release", "net10.0", "limbfall.dll"));
+        string program = ProgramPath(context);
         if (!File.Exists(program))
         {
             output.WriteLine($"8. Program runs: skipped, {program} is not built");
@@ -63,12 +63,21 @@ internal static class ProgramRunBench
         File.Delete(report);
     }
 
-    private static int Launch(string file, string[] args)
+    /// <summary>The release build of the program, beside the content it plays.</summary>
+    public static string ProgramPath(BenchContext context) =>
+        Path.GetFullPath(Path.Combine(context.ContentRoot, "..", "src", "Limbfall.Desktop", "bin", "Release", "net10.0", "limbfall.dll"));
+
+    public static int Launch(string file, string[] args, IReadOnlyDictionary<string, string>? environment = null)
     {
         var start = new ProcessStartInfo(file) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);
+        }
+
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[name] = value;
         }
 
         try
