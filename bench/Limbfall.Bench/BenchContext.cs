@@ -45,12 +45,19 @@ internal sealed class BenchContext
 
     /// <summary>
     /// A session on freshly loaded content with the game's singletons put back, so nothing an earlier
-    /// session changed (a template play altered, an abandoned scene's singleton) reaches this one.
+    /// session changed (a template play altered, an abandoned scene's singleton) reaches this one, nor its
+    /// garbage.
     /// </summary>
     public GameSession Start(string scene, IReadOnlyList<ScriptedInputEvent>? script, string ads = "none")
     {
         var content = GameContent.Load(ContentRoot, Assemblies);
         Limbfall.Game.GameStatics.Reset();
+
+        // The game loads its content once, at start; here every session loads it again. What that and the
+        // sessions before left behind is collected now, so no session plays through another's garbage.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
         var options = new LaunchOptions
         {
             Headless = true,
