@@ -6,7 +6,8 @@ namespace Limbfall.Game;
 
 /// <summary>
 /// A level button of the motorbike level select: hidden while its scene is not in the build, and showing whether
-/// the level was finished and its best score. Its chapter's <see cref="LevelSelectMenu"/> opens and locks it.
+/// the level was finished, its best score, best medal and best time. Its chapter's <see cref="LevelSelectMenu"/>
+/// opens and locks it.
 /// </summary>
 public class BikeLevelButton : Behaviour
 {
@@ -20,6 +21,12 @@ public class BikeLevelButton : Behaviour
 
     /// <summary>The text of the best score; {0} is the score.</summary>
     public string bestFormat = "Best {0}";
+
+    /// <summary>Optional disc in the colour of the best medal; hidden before the first medal.</summary>
+    public UiImage? medal;
+
+    /// <summary>Optional label with the best time; hidden before the first finish.</summary>
+    public UiText? bestTime;
 
     protected override void Start()
     {
@@ -38,6 +45,9 @@ public class BikeLevelButton : Behaviour
                 ? string.Format(CultureInfo.InvariantCulture, bestFormat, PlayerPrefs.GetInt(key))
                 : string.Empty;
         }
+
+        // Only a finished level has a best, and a finished level is open.
+        LevelTimes.ShowBest(scene, open: true, medal, bestTime);
     }
 
     /// <summary>Asks the chapter this button belongs to for its level; a locked level does nothing.</summary>

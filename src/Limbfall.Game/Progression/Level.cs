@@ -64,33 +64,13 @@ public class Level : Behaviour
             SceneRefs.SetActiveIfSet(Stars[i], i < best);
         }
 
-        ShowBest();
+        LevelTimes.ShowBest(levelName, IsOpen, Medal, BestTime);
         if (!IsOpen)
         {
             var button = GetComponent<Button>();
             if (button != null)
             {
                 button.Interactable = false;
-            }
-        }
-    }
-
-    private void ShowBest()
-    {
-        int medal = IsOpen ? LevelTimes.BestMedal(levelName) : LevelTimes.NoMedal;
-        if (EngineObject.IsAlive(Medal))
-        {
-            Medal.GameObject.SetActive(medal != LevelTimes.NoMedal);
-            Medal.Color = LevelTimes.MedalColor(medal);
-        }
-
-        if (EngineObject.IsAlive(BestTime))
-        {
-            double? best = IsOpen ? LevelTimes.BestTime(levelName) : null;
-            BestTime.GameObject.SetActive(best.HasValue);
-            if (best is double seconds)
-            {
-                BestTime.Text = LevelTimes.Format(seconds);
             }
         }
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Limbfall.Platform;
+using Limbfall.Platform.UI;
 
 namespace Limbfall.Game;
 
@@ -58,6 +59,30 @@ public static class LevelTimes
         }
 
         return best;
+    }
+
+    /// <summary>
+    /// A level button's disc in the colour of the best medal and its label with the best time, each hidden until
+    /// there is one to show (and for a level that is not open). Either may be missing.
+    /// </summary>
+    public static void ShowBest(string scene, bool open, UiImage? medalDisc, UiText? timeLabel)
+    {
+        int medal = open ? BestMedal(scene) : NoMedal;
+        if (EngineObject.IsAlive(medalDisc))
+        {
+            medalDisc.GameObject.SetActive(medal != NoMedal);
+            medalDisc.Color = MedalColor(medal);
+        }
+
+        if (EngineObject.IsAlive(timeLabel))
+        {
+            double? best = open ? BestTime(scene) : null;
+            timeLabel.GameObject.SetActive(best.HasValue);
+            if (best is double seconds)
+            {
+                timeLabel.Text = Format(seconds);
+            }
+        }
     }
 
     /// <summary>"0:12.34": minutes, seconds and hundredths.</summary>

@@ -5,8 +5,9 @@ using Limbfall.Platform.UI;
 namespace Limbfall.Game;
 
 /// <summary>
-/// A level-select page's medal count: the best medals of the level buttons on the same page. It looks up
-/// from its own object to the first ancestor holding level buttons, so one copy in a page title does.
+/// A level-select page's medal count: the best medals of the level buttons on the same page (a world's, or a
+/// motorbike chapter's). It looks up from its own object to the first ancestor holding level buttons, so one
+/// copy in a page title does.
 /// </summary>
 public class WorldMedals : Behaviour
 {
@@ -22,9 +23,9 @@ public class WorldMedals : Behaviour
         }
 
         int gold = 0, silver = 0, bronze = 0;
-        foreach (var level in ButtonsOfPage())
+        foreach (string scene in ScenesOfPage())
         {
-            switch (LevelTimes.BestMedal(level.GameObject.Name))
+            switch (LevelTimes.BestMedal(scene))
             {
                 case LevelTimes.Gold: gold++; break;
                 case LevelTimes.Silver: silver++; break;
@@ -36,17 +37,23 @@ public class WorldMedals : Behaviour
         text.Text = gold + silver + bronze == 0 ? string.Empty : string.Format(CultureInfo.InvariantCulture, format, gold, silver, bronze);
     }
 
-    private Level[] ButtonsOfPage()
+    private List<string> ScenesOfPage()
     {
-        for (var t = Transform.Parent; t != null; t = t.Parent)
+        var scenes = new List<string>();
+        for (var t = Transform.Parent; t != null && scenes.Count == 0; t = t.Parent)
         {
-            var levels = t.GameObject.GetComponentsInChildren<Level>(includeInactive: true);
-            if (levels.Length > 0)
+            // A world's button is named after its scene; a bike level's scene follows from its number.
+            foreach (var level in t.GameObject.GetComponentsInChildren<Level>(includeInactive: true))
             {
-                return levels;
+                scenes.Add(level.GameObject.Name);
+            }
+
+            foreach (var bike in t.GameObject.GetComponentsInChildren<BikeLevelButton>(includeInactive: true))
+            {
+                scenes.Add(LevelSelectMenu.SceneOf(bike.level));
             }
         }
 
-        return [];
+        return scenes;
     }
 }

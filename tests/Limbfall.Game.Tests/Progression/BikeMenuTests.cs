@@ -48,6 +48,51 @@ public sealed class BikeMenuTests
         Assert.Empty(game.Errors);
     }
 
+    [Fact]
+    public void EachCardShowsItsBestMedalAndTimeAndTheChapterCountsItsMedals()
+    {
+        using var game = BikeMenuGame.Start();
+        game.Frames(1);
+        BikeMenuGame.Reopen(
+            game,
+            ("level1", 1), (LevelTimes.MedalKey("level1"), LevelTimes.Gold), (LevelTimes.TimeKey("level1"), 9860),
+            ("level2", 1), (LevelTimes.TimeKey("level2"), 48020),
+            ("level3", 1), (LevelTimes.MedalKey("level3"), LevelTimes.Bronze), (LevelTimes.TimeKey("level3"), 21300),
+            ("level20", 1), (LevelTimes.MedalKey("level20"), LevelTimes.Gold), (LevelTimes.TimeKey("level20"), 15000));
+
+        game.Click("btnPlay");
+        game.Click("btnChapter1");
+        game.Frames(1);
+
+        // level, medal (none: hidden), best time (null: hidden)
+        var cases = new (int Level, int Medal, string? Time)[]
+        {
+            (1, LevelTimes.Gold, "0:09.86"),
+            (2, LevelTimes.NoMedal, "0:48.02"),
+            (3, LevelTimes.Bronze, "0:21.30"),
+            (4, LevelTimes.NoMedal, null),
+        };
+        foreach (var (level, medal, time) in cases)
+        {
+            var card = game.Object(Canvas + "Chapter1/Row/" + LevelSelectMenu.SceneOf(level)).GetComponent<BikeLevelButton>()!;
+            Assert.Equal(medal != LevelTimes.NoMedal, card.medal!.GameObject.ActiveInHierarchy);
+            if (medal != LevelTimes.NoMedal)
+            {
+                Assert.Equal(LevelTimes.MedalColor(medal), card.medal.Color);
+            }
+
+            Assert.Equal(time != null, card.bestTime!.GameObject.ActiveInHierarchy);
+            if (time != null)
+            {
+                Assert.Equal(time, card.bestTime.Text);
+            }
+        }
+
+        // Level 20 is chapter 2's.
+        Assert.Equal("1 gold · 0 silver · 1 bronze", game.Object(Canvas + "Chapter1/Medals").GetComponent<UiText>()!.Text);
+        Assert.Empty(game.Errors);
+    }
+
     public static TheoryData<int[], int, int, float?> ChapterOneCases => new()
     {
         // Stored "level" + n keys, levels that may be started, locks hidden, the row's place (null: as the scene has it).
