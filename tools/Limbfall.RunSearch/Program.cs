@@ -10,7 +10,7 @@ namespace Limbfall.RunSearch;
 /// Looks for a winning input of one level by trial: it keeps the plan that got the rider furthest and
 /// rewrites the last seconds before he died or stuck, until a run wins on his vehicle (the bicycle's leans are
 /// tried too when the level's rider is the father and son: pass "leans" after the seed). On a motorbike level
-/// ("level1" ...) it rides the bike: Right throttle, Left brake, Z and C the leans, no jumps; the fall loses
+/// ("level1" ...) it rides the bike: Right throttle, Left back, Z and C the leans, no jumps; the fall loses
 /// and the flag wins. A win must also survive small shifts of its key timings, so it is one a player can repeat.
 /// Usage, from the repository's root:
 ///   dotnet run -c Release --project tools/Limbfall.RunSearch -- lv7 [tries] [seed] [leans] > tests/runs/lv7.txt
