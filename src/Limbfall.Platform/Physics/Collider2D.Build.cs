@@ -11,9 +11,6 @@ namespace Limbfall.Platform;
 /// <summary>Building the collider's fixtures on its body, and keeping a hidden body where its transform is.</summary>
 public abstract partial class Collider2D
 {
-    // A move larger than this in one step is a jump, not a motion that should push things.
-    private const float MaxCarriedDistance = 1.5f;
-    private const float MaxCarriedAngle = 1f;
     private const float PoseTolerance = 1e-4f;
 
     private Vector2 _builtPosition;
@@ -146,7 +143,7 @@ public abstract partial class Collider2D
             return false;
         }
 
-        if (distance > MaxCarriedDistance || MathF.Abs(turn) > MaxCarriedAngle || dt <= 0f)
+        if (distance > PhysicsWorld.MaxCarriedDistance || MathF.Abs(turn) > PhysicsWorld.MaxCarriedAngle || dt <= 0f)
         {
             world.PlaceHiddenBody(this);
             return false;

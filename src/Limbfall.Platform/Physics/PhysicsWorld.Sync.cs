@@ -12,8 +12,8 @@ public sealed partial class PhysicsWorld
     private int _writeStamp;
 
     /// <summary>
-    /// Applies everything that changed since the last step: deferred adds and removals, teleports of
-    /// bodies whose transforms code moved, collider (re)builds, body settings, masses and joints.
+    /// Applies everything that changed since the last step: deferred adds and removals, code's moves of
+    /// bodies (a jump at once, a carry at the next step), collider (re)builds, body settings, masses and joints.
     /// Queries call it too, so they see the scene as it is now.
     /// </summary>
     internal void Sync()
@@ -40,9 +40,7 @@ public sealed partial class PhysicsWorld
 
             for (int i = 0; i < _movedBodies.Count; i++)
             {
-                var rb = _movedBodies.Take(i);
-                Guard(rb, "teleport", static (w, rb) => rb.TeleportToTransform());
-                _needsNewContacts = true;
+                Guard(_movedBodies.Take(i), "move", static (w, rb) => rb.ApplyCodeMove(w));
             }
 
             _movedBodies.Clear();
@@ -102,7 +100,7 @@ public sealed partial class PhysicsWorld
         var gravity = Native.Gravity;
         for (int i = 0; i < _bodies.Count; i++)
         {
-            _bodies[i].BeforeStep(dt, gravity);
+            _bodies[i].BeforeStep(this, dt, gravity);
         }
 
         for (int i = 0; i < _movedHidden.Count; i++)
@@ -149,12 +147,20 @@ public sealed partial class PhysicsWorld
         {
             var rb = _bodies[i];
             var body = rb.Body;
+            bool keepsCodePose = rb.KeepsCodePose;
+            rb.KeepsCodePose = false;
             if (body?.World == null || !body.Enabled)
             {
                 continue;
             }
 
             bool parentMoved = rb.ParentBody != null && rb.ParentBody.WrittenStamp == stamp;
+            if (keepsCodePose && !parentMoved)
+            {
+                // Carried there by code: its transform holds the pose exactly.
+                continue;
+            }
+
             if (body.BodyType == BodyType.Static || (body.BodyType == BodyType.Kinematic && !body.Awake))
             {
                 if (parentMoved)

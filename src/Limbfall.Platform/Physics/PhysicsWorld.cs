@@ -17,6 +17,10 @@ public sealed partial class PhysicsWorld
 {
     public static readonly Vector2 DefaultGravity = new(0f, -9.81f);
 
+    // Moved by code further than this in one step, a body or collider jumps there instead of travelling.
+    internal const float MaxCarriedDistance = 1.5f;
+    internal const float MaxCarriedAngle = 1f;
+
     private readonly Engine _engine;
     private readonly ContactDispatcher _dispatcher;
     private readonly List<AShape> _shapeScratch = new();
@@ -87,6 +91,9 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Managed bytes Aether itself has allocated inside its steps, counted apart from ours.</summary>
     public long NativeAllocatedBytes { get; private set; }
+
+    /// <summary>Bodies put straight at their transforms (teleported) since the world was made: code's jumps, and bodies that follow a parent without moving themselves.</summary>
+    public long TeleportCount { get; private set; }
 
     /// <summary>Stopwatch ticks spent inside the library's own steps: the floor our frame is measured against.</summary>
     public long NativeStepTicks { get; private set; }
@@ -198,6 +205,8 @@ public sealed partial class PhysicsWorld
 
     /// <summary>New pairs must be looked for before the next step (after teleports, type changes and removals).</summary>
     internal void NeedsNewContacts() => _needsNewContacts = true;
+
+    internal void CountTeleport() => TeleportCount++;
 
     private void FindNewContacts()
     {

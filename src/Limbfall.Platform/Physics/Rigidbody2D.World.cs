@@ -63,6 +63,7 @@ public sealed partial class Rigidbody2D
         _moving = false;
         _hasMoveTarget = false;
         _hasRotationTarget = false;
+        ForgetCarry();
     }
 
     /// <summary>Brings the library body in line with the settings (type, simulation, rotation lock, position locks).</summary>
@@ -74,7 +75,7 @@ public sealed partial class Rigidbody2D
             return;
         }
 
-        var type = ToLibrary(_bodyType);
+        var type = LibraryType;
         if (body.BodyType != type)
         {
             body.BodyType = type;
@@ -125,6 +126,9 @@ public sealed partial class Rigidbody2D
         _smallestSize = SmallestSize(body);
     }
 
+    /// <summary>Times the body was put straight at its transform (see <see cref="PhysicsWorld.TeleportCount"/>).</summary>
+    internal int TeleportCount { get; private set; }
+
     /// <summary>Moves the body to where code put its transform, keeping the angle continuous so joint angles do not jump a turn.</summary>
     internal void TeleportToTransform()
     {
@@ -143,6 +147,9 @@ public sealed partial class Rigidbody2D
         {
             body.Awake = true;
         }
+
+        TeleportCount++;
+        Engine.Current.Physics.CountTeleport();
     }
 
     internal void SetMoveTarget(Vector2? position, float? angle)
@@ -160,11 +167,29 @@ public sealed partial class Rigidbody2D
         }
     }
 
-    /// <summary>Per step, before the library steps: scaled gravity, move targets, continuous collision for fast bodies.</summary>
-    internal void BeforeStep(float dt, AVector2 gravity)
+    /// <summary>Per step, before the library steps: code's moves, scaled gravity, move targets, continuous collision for fast bodies.</summary>
+    internal void BeforeStep(PhysicsWorld world, float dt, AVector2 gravity)
     {
         var body = Body;
-        if (body?.World == null || !body.Enabled)
+        if (body?.World == null)
+        {
+            return;
+        }
+
+        if (_carryPending)
+        {
+            if (body.Enabled)
+            {
+                StartCarry(world, dt);
+            }
+            else
+            {
+                _carryPending = false;
+                Teleport(world);
+            }
+        }
+
+        if (!body.Enabled)
         {
             return;
         }
@@ -207,6 +232,11 @@ public sealed partial class Rigidbody2D
 
     internal void AfterStep()
     {
+        if (_carrying)
+        {
+            EndCarry();
+        }
+
         if (!_moving)
         {
             return;
@@ -267,7 +297,7 @@ public sealed partial class Rigidbody2D
     {
         // Simulation on or off is applied once the body is in the world (the library would give a
         // switched-off body broad-phase entries when it is added).
-        var type = ToLibrary(_bodyType);
+        var type = LibraryType;
         if (body.World == null)
         {
             body.BodyType = type;

@@ -6,7 +6,7 @@ namespace Limbfall.Platform;
 
 /// <summary>
 /// Puts its object under physics: after each step the simulated pose is written to the transform, and a
-/// transform moved by code moves the body there. Colliders on the object and below it (up to the next
+/// transform moved by code moves the body there (over the next step, see Rigidbody2D.Carry.cs). Colliders on the object and below it (up to the next
 /// body) move with it. Angles are in degrees, angular velocity in degrees per second, counter-clockwise
 /// positive; torque is in newton-metres.
 /// </summary>
@@ -43,6 +43,7 @@ public sealed partial class Rigidbody2D : Component, ITransformListener
             }
 
             _bodyType = value;
+            _kinematicInLibrary = false;
             StateChanged();
         }
     }
@@ -285,6 +286,7 @@ public sealed partial class Rigidbody2D : Component, ITransformListener
     {
         if (Body != null)
         {
+            _teleportAsked |= JumpsWhenMoved(origin);
             Engine.Current.Physics.MarkBodyMoved(this);
         }
     }

@@ -107,6 +107,52 @@ public sealed class MoverTests
     }
 
     [Fact]
+    public void AnElevatorSawTravelsByVelocityAlongTheSamePathAsAPlainObject()
+    {
+        // Two lifts on the same waypoints: one carries a kinematic saw, the other a bare object.
+        var lifts = new List<GameObject>();
+        ThangMay Lift(string name, GameObject cabin)
+        {
+            var top = new GameObject(name + "Top");
+            top.Transform.Position = new Vector3(0f, 4.8f, 0f);
+            var bottom = new GameObject(name + "Bottom");
+            bottom.Transform.Position = new Vector3(0f, 0.55f, 0f);
+            cabin.Transform.Position = top.Transform.Position;
+            var lift = new GameObject(name).AddComponent<ThangMay>();
+            lift.target.AddRange([top, bottom]);
+            lift.bodyPos = cabin;
+            lift.speed = 2.6f;
+            lift.speed_Back = 2.6f;
+            lifts.AddRange([top, bottom, cabin, lift.GameObject]);
+            return lift;
+        }
+
+        var saw = new GameObject("Saw");
+        var body = saw.AddComponent<Rigidbody2D>();
+        body.BodyType = RigidbodyType2D.Kinematic;
+        saw.AddComponent<CircleCollider2D>().Radius = 0.82f;
+        var twin = new GameObject("Twin");
+        Lift("SawLift", saw);
+        var plain = Lift("PlainLift", twin);
+        using var world = TestWorld.Start(() => lifts);
+
+        int legs = 0;
+        for (int frame = 0; frame < 600; frame++)
+        {
+            int index = plain.index;
+            world.Frames(1);
+            legs += index != plain.index ? 1 : 0;
+            var path = twin.Transform.Position;
+            Assert.Equal(path, saw.Transform.Position);
+            Assert.True(Vector2.Distance(path.ToVector2(), body.Position) < 1e-4f, $"frame {frame}: the saw's body is off its path");
+        }
+
+        Assert.True(legs >= 4, "the lifts never went up and down");
+        Assert.Equal(0, body.TeleportCount);
+        Assert.Equal(0f, body.Velocity.Length());
+    }
+
+    [Fact]
     public void ElevatorWithoutABodyLogsAndStandsStill()
     {
         var lift = new GameObject("Lift").AddComponent<ThangMay>();
