@@ -35,6 +35,11 @@ if (All("stress"))
     StressBench.Run(context, Console.Out);
 }
 
+if (All("carried"))
+{
+    CarryBench.Run(context, Console.Out);
+}
+
 if (All("leaving"))
 {
     LeaveBench.Run(Console.Out);

@@ -225,8 +225,9 @@ public sealed partial class Rigidbody2D
             body.ApplyForce(ref force, ref centre);
         }
 
-        // Continuous collision costs an allocation per contact in the library, so only fast bodies get it.
-        float speed = body.LinearVelocity.Length();
+        // Continuous collision costs an allocation per contact in the library, so only fast bodies get it;
+        // a body carried by a mover goes by its own speed, as it did when movers put their loads in place.
+        float speed = (_carrying ? body.LinearVelocity - _carryVelocity : body.LinearVelocity).Length();
         body.IsBullet = body.Awake && speed * dt > BulletFraction * _smallestSize;
     }
 
