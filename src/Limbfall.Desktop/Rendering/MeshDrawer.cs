@@ -6,7 +6,7 @@ namespace Limbfall.Desktop.Rendering;
 
 /// <summary>
 /// Hands a mesh's triangles (already in window pixels) to the graphics card in one indexed draw,
-/// through a few reusable GPU buffers. Calls into Raylib once per buffer rather than per vertex.
+/// through reusable GPU buffers. Calls into Raylib once per buffer rather than per vertex.
 /// Falls back to Raylib's immediate batcher for a mesh too big for the buffers.
 /// </summary>
 public static unsafe class MeshDrawer
@@ -14,14 +14,20 @@ public static unsafe class MeshDrawer
     private const int VertexCapacity = 32768;
     private const int IndexCapacity = VertexCapacity * 3;
 
-    /// <summary>Buffers used in turn, so filling one need not wait for the card to finish drawing the last.</summary>
-    private const int BufferCount = 3;
+    // Each draw of a frame gets a buffer of its own: refilling one that an earlier draw of the same frame
+    // still reads makes the driver finish that draw first, inside the frame instead of at its swap. A
+    // frame with more draws than this reuses them in turn.
+    private const int MaxBuffers = 24;
 
     private const int ImmediateTrianglesPerChunk = 1024;
 
-    private static Mesh[]? s_buffers;
+    private static readonly List<Mesh> s_buffers = new();
     private static Material s_material;
-    private static int s_next;
+    private static bool s_materialLoaded;
+    private static int s_usedThisFrame;
+
+    /// <summary>A new frame: its draws start again at the first buffer.</summary>
+    public static void StartFrame() => s_usedThisFrame = 0;
 
     public static void Draw(ShapeMesh mesh)
     {
@@ -36,12 +42,15 @@ public static unsafe class MeshDrawer
             return;
         }
 
-        var buffers = s_buffers ??= CreateBuffers();
+        if (s_usedThisFrame == s_buffers.Count && s_buffers.Count < MaxBuffers)
+        {
+            s_buffers.Add(CreateBuffer());
+        }
 
         // Whatever Raylib has batched so far (text, rectangles) must reach the screen first.
         Rlgl.DrawRenderBatchActive();
-        ref var gpu = ref buffers[s_next];
-        s_next = (s_next + 1) % BufferCount;
+        var gpu = s_buffers[s_usedThisFrame % s_buffers.Count];
+        s_usedThisFrame++;
 
         var positions = mesh.Positions;
         var colors = mesh.Colors;
@@ -79,35 +88,29 @@ public static unsafe class MeshDrawer
     /// <summary>Frees the GPU buffers; call before the window closes.</summary>
     public static void Release()
     {
-        if (s_buffers == null)
+        foreach (var buffer in s_buffers)
         {
-            return;
+            Raylib.UnloadMesh(buffer);
         }
 
-        for (int i = 0; i < s_buffers.Length; i++)
-        {
-            Raylib.UnloadMesh(s_buffers[i]);
-        }
-
-        s_buffers = null;
+        s_buffers.Clear();
     }
 
-    private static Mesh[] CreateBuffers()
+    private static Mesh CreateBuffer()
     {
-        s_material = Raylib.LoadMaterialDefault();
-        var buffers = new Mesh[BufferCount];
-        for (int i = 0; i < BufferCount; i++)
+        if (!s_materialLoaded)
         {
-            var mesh = new Mesh(VertexCapacity, IndexCapacity / 3);
-            mesh.AllocVertices();
-            mesh.AllocTexCoords();
-            mesh.AllocColors();
-            mesh.AllocIndices();
-            Raylib.UploadMesh(ref mesh, true);
-            buffers[i] = mesh;
+            s_material = Raylib.LoadMaterialDefault();
+            s_materialLoaded = true;
         }
 
-        return buffers;
+        var mesh = new Mesh(VertexCapacity, IndexCapacity / 3);
+        mesh.AllocVertices();
+        mesh.AllocTexCoords();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        Raylib.UploadMesh(ref mesh, true);
+        return mesh;
     }
 
     private static void DrawImmediate(ShapeMesh mesh)

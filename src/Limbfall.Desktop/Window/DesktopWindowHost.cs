@@ -154,6 +154,7 @@ public sealed class DesktopWindowHost
 
             var box = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Raylib.BeginDrawing();
+            MeshDrawer.StartFrame();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
 
             // Shapes come in either winding once y is flipped for the window; none may be culled.
