@@ -7,7 +7,8 @@ namespace Limbfall.Bench;
 
 /// <summary>
 /// lv12's beast flying off with the rider it seized: every part of him is carried along, the case where
-/// moving a mover's load part by part cost most. Our frame against the library's step in those frames.
+/// moving a mover's load part by part cost most. Our frame against the library's step in those frames,
+/// which also hold the blood burst of the grab; they end before the beast reaches the fire basket.
 /// </summary>
 internal static class CarryBench
 {
