@@ -43,7 +43,12 @@ internal static class UiImageDrawer
         }
         else
         {
-            if (image.ShadowColor.A > 0f)
+            if (image.ShadowColor.A > 0f && fill.A <= 0f && outline.HasValue)
+            {
+                // A clear frame glows along its outline, leaving what it frames unwashed.
+                Halo(drawer, rect, radius, image.ShadowColor, alpha, outlineWidth, pixelScale);
+            }
+            else if (image.ShadowColor.A > 0f)
             {
                 SoftShadow(drawer, rect.Offset(image.ShadowOffset.X * pixelScale, image.ShadowOffset.Y * pixelScale), radius, image.ShadowColor, alpha, pixelScale);
             }
@@ -98,6 +103,16 @@ internal static class UiImageDrawer
         {
             float grow = i * 2.5f * pixelScale;
             Box(drawer, rect.Inflate(grow), layer, radius + grow);
+        }
+    }
+
+    /// <summary>Three widening rings over the outline, fading outwards.</summary>
+    private static void Halo(ShapeDrawer drawer, ScreenRect rect, float radius, Color color, float alpha, float outlineWidth, float pixelScale)
+    {
+        var layer = color.WithAlpha(color.A * alpha / 3f);
+        for (int i = 1; i <= 3; i++)
+        {
+            drawer.Box(new Vector2(rect.X, rect.Y), rect.Size, Color.Clear, radius, null, layer, outlineWidth + i * 5f * pixelScale);
         }
     }
 
