@@ -5,8 +5,8 @@ namespace Limbfall.Game;
 
 /// <summary>
 /// One row of the "My levels" panel: the player's level number <see cref="index"/> (from 0, in file-name
-/// order), with a Play button, or its problem in place of the button when the file is broken. A row with
-/// no level behind it hides.
+/// order, or as the panel's pages place it), with a Play button, or its problem in place of the button when
+/// the file is broken. A row with no level behind it hides.
 /// </summary>
 public class PlayerLevelRow : Behaviour
 {
@@ -15,16 +15,32 @@ public class PlayerLevelRow : Behaviour
     public UiText? problem;
     public GameObject? playButton;
 
+    private bool _placed;
+
     protected override void Start()
     {
-        var found = PlayerLevels.Found;
-        if (index < 0 || index >= found.Count)
+        if (!_placed)
         {
-            GameObject.SetActive(false);
-            return;
+            ShowLevel(index);
         }
+    }
 
-        var level = found[index];
+    /// <summary>Shows the player's level number <paramref name="level"/> in this row, or hides the row.</summary>
+    public void ShowLevel(int level)
+    {
+        _placed = true;
+        index = level;
+        var found = PlayerLevels.Found;
+        bool shown = index >= 0 && index < found.Count;
+        GameObject.SetActive(shown);
+        if (shown)
+        {
+            Fill(found[index]);
+        }
+    }
+
+    private void Fill(PlayerLevel level)
+    {
         if (EngineObject.IsAlive(label))
         {
             label.Text = level.Title;

@@ -89,4 +89,35 @@ public sealed class PlayerLevelTests
         engine.RunFrame(TestWorld.FrameTime);
         Assert.Equal(MenuSelectManager.MenuSceneName, engine.Scenes.ActiveSceneName);
     }
+
+    [Fact]
+    public void LevelsBeyondTheFirstPageAreReachedByTurningThePage()
+    {
+        using var game = PlayedGame.Start(scene: "Menu");
+        string levels = Directory.CreateDirectory(Path.Combine(Path.GetDirectoryName(game.PrefsFile)!, "levels")).FullName;
+        for (int i = 0; i < 10; i++)
+        {
+            File.WriteAllText(Path.Combine(levels, $"hill{i}.yaml"), LevelOne());
+        }
+
+        PlayerLevels.Load((ContentLibrary)game.Engine.Content, levels);
+        const string Card = "Canvas_Menu/Panel_MyLevels/Card/";
+        game.Frames(1);
+        game.Click("Play");
+        game.Click("btnMyLevels");
+        Assert.Equal("hill0", game.Text(Card + "Rows/Row1/Label"));
+        Assert.True(game.Shown(Card + "Rows/Row8"));
+        Assert.Equal("Page 1 of 2", game.Text(Card + "Pager/Label"));
+
+        game.Key(Key.Right, true);
+        game.Key(Key.Right, false);
+
+        Assert.Equal("hill8", game.Text(Card + "Rows/Row1/Label"));
+        Assert.Equal("hill9", game.Text(Card + "Rows/Row2/Label"));
+        Assert.False(game.Shown(Card + "Rows/Row3"));
+        game.ClickObject(Card + "Rows/Row2/btnPlay");
+        game.Frames(1);
+        Assert.Equal("my-hill9", game.Scene);
+        Assert.Empty(game.Errors);
+    }
 }
