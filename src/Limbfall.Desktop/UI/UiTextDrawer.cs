@@ -50,6 +50,7 @@ internal static class UiTextDrawer
             }
         }
 
+        text.DrawnWidth = layout.Width * fit / pixelScale;
         float drawSize = size * fit;
         float lineStep = drawSize * LineHeight;
         float blockHeight = drawSize + (layout.Lines.Count - 1) * lineStep;

@@ -13,6 +13,12 @@ public class VictoryTime : Behaviour
     public string format = "{2}{0}  ·  best {1}";
     public string newBestFormat = "{2}{0}  ·  a new best!";
 
+    /// <summary>Design pixels between the medal disc and the words it stands before.</summary>
+    public float medalGap = 12f;
+
+    private UiRect? _textRect;
+    private UiRect? _medalRect;
+
     // Start runs when the panel first shows, after the clock has stopped at the victory.
     protected override void Start()
     {
@@ -36,7 +42,24 @@ public class VictoryTime : Behaviour
         {
             medal.GameObject.SetActive(clock.Medal != LevelTimes.NoMedal);
             medal.Color = LevelTimes.MedalColor(clock.Medal);
+            _medalRect = clock.Medal != LevelTimes.NoMedal ? medal.GetComponent<UiRect>() : null;
+            _textRect = timeText?.GetComponent<UiRect>();
         }
+    }
+
+    // The disc and the words are centred together, the disc just before the first word; the words' width is
+    // known once the window has drawn them.
+    protected override void LateUpdate()
+    {
+        if (_medalRect == null || _textRect == null || timeText == null || timeText.DrawnWidth <= 0f)
+        {
+            return;
+        }
+
+        float disc = _medalRect.SizeDelta.X;
+        float shift = (disc + medalGap) * 0.5f;
+        _textRect.AnchoredPosition = new System.Numerics.Vector2(shift, _textRect.AnchoredPosition.Y);
+        _medalRect.AnchoredPosition = new System.Numerics.Vector2(shift - timeText.DrawnWidth * 0.5f - medalGap - disc * 0.5f, _medalRect.AnchoredPosition.Y);
     }
 
     private static string MedalWord(int medal) => medal switch

@@ -15,6 +15,12 @@ public sealed class UiText : Behaviour, ITintable
     [SerializeField] private Color _outlineColor = Color.Clear;
     [SerializeField] private bool _raycastTarget;
 
+    /// <summary>
+    /// Width of the widest line as the window last drew it, in the element's own design pixels, so that a
+    /// mark can sit beside the words; 0 until a window draws the text (and always without one).
+    /// </summary>
+    public float DrawnWidth { get; set; }
+
     public string Text
     {
         get => _text;
