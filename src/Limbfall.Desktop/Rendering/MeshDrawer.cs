@@ -19,6 +19,10 @@ public static unsafe class MeshDrawer
     // frame with more draws than this reuses them in turn.
     private const int MaxBuffers = 24;
 
+    // Made with the first frame, enough for a level with its interface, so a panel opening in play does
+    // not wait for new buffers.
+    private const int FirstBuffers = 12;
+
     private const int ImmediateTrianglesPerChunk = 1024;
 
     private static readonly List<Mesh> s_buffers = new();
@@ -42,7 +46,7 @@ public static unsafe class MeshDrawer
             return;
         }
 
-        if (s_usedThisFrame == s_buffers.Count && s_buffers.Count < MaxBuffers)
+        while (s_buffers.Count < FirstBuffers || (s_usedThisFrame == s_buffers.Count && s_buffers.Count < MaxBuffers))
         {
             s_buffers.Add(CreateBuffer());
         }
