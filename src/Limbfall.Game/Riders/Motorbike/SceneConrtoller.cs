@@ -104,8 +104,19 @@ public class SceneConrtoller : Behaviour
             ShowTime();
         }
 
-        if (gameOver || Advertising.Provider.IsShowing || SettingsPanel.IsCapturingKey)
+        if (Advertising.Provider.IsShowing || SettingsPanel.IsCapturingKey)
         {
+            return;
+        }
+
+        if (gameOver)
+        {
+            // On the end panel the restart key works its Restart button, as it does in the character levels.
+            if (EngineObject.IsAlive(GameoverPanel) && GameoverPanel.ActiveSelf && GameInput.GetActionDown(GameAction.Restart))
+            {
+                repeat();
+            }
+
             return;
         }
 

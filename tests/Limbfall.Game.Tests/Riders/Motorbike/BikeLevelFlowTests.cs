@@ -92,6 +92,24 @@ public sealed class BikeLevelFlowTests
     }
 
     [Fact]
+    public void TheRestartKeyWorksTheEndPanelsRestartButton()
+    {
+        using var level = RideToTheFlag();
+        var controller = SceneConrtoller.instance!;
+        BikeLevel.Press(level, Key.Right, false);
+        level.Seconds(1.1f);
+        Assert.True(controller.GameoverPanel!.ActiveSelf);
+
+        BikeLevel.Press(level, Key.R, true);
+        BikeLevel.Press(level, Key.R, false);
+        level.Seconds(0.5f);
+
+        Assert.NotSame(controller, SceneConrtoller.instance);
+        Assert.Equal(BikeLevel.Scene, SceneManager.ActiveSceneName);
+        Assert.False(SceneConrtoller.instance!.GameOver);
+    }
+
+    [Fact]
     public void AnOlderLevelFinishedAgainLeavesTheHighestLevelWhereItWas()
     {
         var level = BikeLevel.Load();
