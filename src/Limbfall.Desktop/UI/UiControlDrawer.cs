@@ -47,6 +47,13 @@ internal static class UiControlDrawer
         float h = rect.Height;
         if (toggle.Style == ToggleStyle.Checkbox)
         {
+            // A clear check box over an image is that image's switch (a pause button): the image is its look.
+            if (track.A <= 0f)
+            {
+                UiImageDrawer.DrawIcon(drawer, UiIcon.Check, rect.Center, h * 0.8f * eased, toggle.KnobColor.WithAlpha(toggle.KnobColor.A * alpha));
+                return;
+            }
+
             var box = new ScreenRect(rect.X, rect.Y, h, h);
             UiImageDrawer.Box(drawer, box.Offset(0f, 2f * pixelScale), Shadow.WithAlpha(Shadow.A * alpha), h * 0.22f);
             drawer.Box(new Vector2(box.X, box.Y), box.Size, track, h * 0.22f, UiLook.Darken(track, 0.12f),
