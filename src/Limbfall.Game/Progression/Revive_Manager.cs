@@ -17,6 +17,9 @@ public class Revive_Manager : Behaviour
     private const float StepWait = 1f;
     private const float MarkerLeftOfCamera = 4f;
 
+    // The share of the screen's width kept between the revive marker and either edge.
+    private const float MarkerScreenMargin = 0.2f;
+
     private static readonly string[] s_countTexts = BuildCountTexts(10);
 
     public static Revive_Manager? instance;
@@ -196,7 +199,41 @@ public class Revive_Manager : Behaviour
             Log.Error($"Revive_Manager on '{Name}': no camera to place the marker by");
         }
 
+        if (camera != null)
+        {
+            // The level camera holds from here until the new rider rides, even when the player was quicker
+            // than its own hold after the crash, so the marker stays where the player is shown it.
+            if (isCrashtrail2 && EngineObject.IsAlive(CameraFollow1.instance))
+            {
+                CameraFollow1.instance.isFollow_Enable = false;
+            }
+
+            KeepInView(camera, marker.Position);
+        }
+
         revivePos.SetActive(true);
+    }
+
+    /// <summary>
+    /// The held camera may have stayed with the flying parts while the safe ground lies behind it: the camera
+    /// slides so that the marker the player is asked to drag is on screen.
+    /// </summary>
+    private static void KeepInView(Camera camera, Vector3 marker)
+    {
+        float x = camera.WorldToScreenPoint(marker).X;
+        float margin = Screen.DesignWidth * MarkerScreenMargin;
+        float want = Math.Clamp(x, margin, Screen.DesignWidth - margin);
+        if (want != x)
+        {
+            var by = new Vector3((x - want) * camera.UnitsPerPixel, 0f, 0f);
+            camera.Transform.Position += by;
+            // A shake still running would put the camera back where it started.
+            var shake = camera.GetComponent<ShakeCamera>();
+            if (shake != null)
+            {
+                shake.OriginalPos += by;
+            }
+        }
     }
 
     /// <summary>Replaces the dead rider with a fresh one from its template at the marker.</summary>

@@ -28,4 +28,24 @@ public sealed class ReviveSpotTests
         // Onto the spikes it will not go.
         Assert.True(ReviveSpot.IsHazardous(death.ToVector2()));
     }
+
+    [Fact]
+    public void TheCameraBringsTheMarkerOnScreenWhenTheSafeGroundLiesBehindIt()
+    {
+        // lv4's mine throws the parts on ahead, and the camera holds over them.
+        using var ads = new AdsScope(new InstantAdsProvider());
+        using var level = ShippedLevel.Load("lv4");
+        level.Engine.Input.QueueKey(Key.Right, true);
+        Assert.True(level.RunUntil(() => GameManager.instance!.isGameOver, 20f), "the rider meets the mine");
+        level.Engine.Input.QueueKey(Key.Right, false);
+
+        // Watched at once, before the camera's own hold two seconds after the crash: it holds from now on.
+        Revive_Manager.instance!.btnRevive();
+        level.RunUntil(() => false, 3f);
+
+        var camera = Limbfall.Platform.Camera.Main!;
+        float x = camera.WorldToScreenPoint(Revive_Manager.instance.revivePos!.Transform.Position).X;
+        Assert.InRange(x, 0.1f * Screen.DesignWidth, 0.9f * Screen.DesignWidth);
+    }
 }
+
