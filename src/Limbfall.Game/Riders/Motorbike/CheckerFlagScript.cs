@@ -6,6 +6,7 @@ namespace Limbfall.Game;
 /// <summary>
 /// The finish flag of a bike level: the rider passing it or entering its trigger completes the level once; it
 /// swings and sounds, the camera turns to it, the level counts as finished and the end panel follows a second later.
+/// A rider already thrown off does not finish: his tumbling body can roll past the flag after the crash.
 /// </summary>
 public class CheckerFlagScript : Behaviour
 {
@@ -36,7 +37,7 @@ public class CheckerFlagScript : Behaviour
             FindPlayer();
         }
 
-        if (IsAlive(traPlayer) && traPlayer.Position.X > Transform.Position.X && !isComplete)
+        if (IsAlive(traPlayer) && traPlayer.Position.X > Transform.Position.X && !isComplete && !RiderHasFallen())
         {
             Complete();
         }
@@ -44,7 +45,7 @@ public class CheckerFlagScript : Behaviour
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (other.CompareTag(GameTags.MotorbikeRider) && !isComplete)
+        if (other.CompareTag(GameTags.MotorbikeRider) && !isComplete && !RiderHasFallen())
         {
             Complete();
         }
@@ -62,6 +63,18 @@ public class CheckerFlagScript : Behaviour
     {
         var rider = GameObject.FindWithTag(GameTags.MotorbikeRider);
         traPlayer = rider != null ? rider.Transform : null;
+    }
+
+    private bool RiderHasFallen()
+    {
+        // The revive brings a new bike, so a bike that has gone is looked up again.
+        if (!IsAlive(bikeController))
+        {
+            var bike = GameObject.FindWithTag(GameTags.Motorbike);
+            bikeController = bike != null ? bike.GetComponent<crashtrail1.BikeController>() : null;
+        }
+
+        return IsAlive(bikeController) && bikeController.IsCrashed;
     }
 
     private void Complete()

@@ -69,6 +69,19 @@ public sealed class RiderFallTests
         Assert.Contains("isCrashtrail2 = False", level.Log.Lines);
     }
 
+    [Fact]
+    public void AThrownRiderTumblingPastTheFlagDoesNotFinishTheLevel()
+    {
+        using var level = Crash();
+        var flag = GameObject.Find("Flag")!;
+        var rider = GameObject.FindWithTag(GameTags.MotorbikeRider)!;
+        rider.Transform.Position = flag.Transform.Position + new System.Numerics.Vector3(1f, 0.5f, 0f);
+        level.Seconds(0.5f);
+
+        Assert.False(flag.GetComponent<CheckerFlagScript>()!.IsComplete);
+        Assert.False(PlayerPrefs.HasKey(BikeLevel.Scene));
+    }
+
     public static TheoryData<string, string, bool, bool> JointRules() => new()
     {
         // the part's tag, the tag of what its joint holds, isOut, whether the hinge stays on
