@@ -31,6 +31,9 @@ public class SceneConrtoller : Behaviour
     public ScoreKeeperScript? scoreKeeper;
     public Button? next;
 
+    /// <summary>Optional note shown in the place of Next after a finish that has no next level.</summary>
+    public GameObject? lastLevelNote;
+
     /// <summary>The end panel's points for this ride.</summary>
     public UiText? thePoints;
 
@@ -226,10 +229,13 @@ public class SceneConrtoller : Behaviour
         ShowEndPanel();
         SetText(gameoverText, false);
         SetText(gamecompleteText, true);
+        bool more = IsNextLevelAvailable();
         if (EngineObject.IsAlive(next))
         {
-            next.GameObject.SetActive(IsNextLevelAvailable());
+            next.GameObject.SetActive(more);
         }
+
+        SceneRefs.SetActiveIfSet(lastLevelNote, !more);
 
         RecordRide();
         ShowBestScore();

@@ -109,6 +109,28 @@ public sealed class BikeLevelFlowTests
         Assert.False(SceneConrtoller.instance!.GameOver);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFinishWithNoLevelAfterItSaysSoInThePlaceOfNext(bool last)
+    {
+        // The last bike level of the build has no next level.
+        var probe = ShippedLevel.Load(BikeLevel.Scene);
+        string scene = last ? probe.Engine.Content.BuildList[^1] : BikeLevel.Scene;
+        probe.Dispose();
+        using var level = ShippedLevel.Load(scene);
+        level.Seconds(0.5f);
+        var controller = SceneConrtoller.instance!;
+
+        controller.markFinished();
+        controller.showGameOver(false);
+        level.Seconds(1.1f);
+
+        Assert.True(controller.GameoverPanel!.ActiveSelf);
+        Assert.Equal(!last, controller.next!.GameObject.ActiveSelf);
+        Assert.Equal(last, controller.lastLevelNote!.ActiveSelf);
+    }
+
     [Fact]
     public void AnOlderLevelFinishedAgainLeavesTheHighestLevelWhereItWas()
     {
