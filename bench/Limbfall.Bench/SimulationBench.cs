@@ -19,7 +19,9 @@ internal static class SimulationBench
         output.WriteLine("1. Simulation (a minute of play per level; frames that ran a fixed step)");
         output.WriteLine($"   {"level",-8} {"× real",8} {"ours/step",11} {"step/step",11} {"ratio",6} {"random ×",9} {"ratio",6}");
 
-        // One untimed run first, so the first level does not pay for compiling the code.
+        // Warm, as the game is behind its title card: the code compiled first, and one untimed run, so the
+        // first level to crash a rider does not pay for compiling the crash.
+        CodeWarmer.Warm([typeof(Limbfall.Platform.Engine).Assembly, GameAssembly.Reference, typeof(nkast.Aether.Physics2D.Dynamics.World).Assembly]);
         Measure(context, context.Levels[0], BenchContext.DriveScript());
         double worstDrive = 0, worstRandom = 0, slowest = double.MaxValue;
         foreach (var level in context.Levels)
