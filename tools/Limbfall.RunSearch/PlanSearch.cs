@@ -46,12 +46,17 @@ public sealed class PlanSearch(TrialRunner runner, Random random, bool leans = f
     }
 
     /// <summary>How many of <see cref="CheckTrials"/> copies with every key a little early or late still win.</summary>
-    public string Check(Plan plan)
+    public string Check(Plan plan, TextWriter misses)
     {
         int wins = 0;
         for (int i = 0; i < CheckTrials; i++)
         {
-            wins += runner.Run(plan.Shifted(random, Spread)).Won ? 1 : 0;
+            var outcome = runner.Run(plan.Shifted(random, Spread));
+            wins += outcome.Won ? 1 : 0;
+            if (!outcome.Won)
+            {
+                misses.WriteLine($"miss: x {outcome.Furthest:0.0}, {outcome.Why} at {outcome.Seconds:0.00} s");
+            }
         }
 
         return $"{wins}/{CheckTrials} shifted runs win";

@@ -16,7 +16,7 @@ namespace Limbfall.RunSearch;
 ///   dotnet run -c Release --project tools/Limbfall.RunSearch -- lv7 [tries] [seed] [leans] > tests/runs/lv7.txt
 ///   ... -- level9 [tries] [seed] > tests/runs/level9.txt   the same on a motorbike level
 ///   ... -- lv7 play FILE [FRAMES]   where the rider is every half second (or every FRAMES frames), and how the run ends
-///   ... -- lv7 check FILE   how many of 20 runs with every key up to 0.05 s early or late still win
+///   ... -- lv7 check FILE   how many of 20 runs with every key up to 0.05 s early or late still win, and where the misses ended
 ///   ... -- medals            every level's winning time and the medal times that follow from it
 /// </summary>
 public static class Program
@@ -41,7 +41,7 @@ public static class Program
             }
             else
             {
-                Console.WriteLine(new PlanSearch(new TrialRunner(library, scene), new Random(1)).Check(Plan.FromEvents(events)));
+                Console.WriteLine(new PlanSearch(new TrialRunner(library, scene), new Random(1)).Check(Plan.FromEvents(events), Console.Error));
             }
 
             return 0;
