@@ -92,69 +92,43 @@ public sealed class Plan
     public List<ScriptedInputEvent> Events()
     {
         var events = new List<ScriptedInputEvent>();
-        bool right = false, left = false, back = false, forward = false, legsIn = false, space = false;
+        var held = new HashSet<Key>();
         foreach (var (time, move) in Moves)
         {
-            switch (move)
+            if (move == Move.Jump)
             {
-                case Move.RightOn when !right:
-                    right = true;
-                    events.Add(new(time, ScriptedInputKind.KeyDown, "Right", Key.Right, 0, 0));
-                    break;
-                case Move.RightOff when right:
-                    right = false;
-                    events.Add(new(time, ScriptedInputKind.KeyUp, "Right", Key.Right, 0, 0));
-                    break;
-                case Move.LeftOn when !left:
-                    left = true;
-                    events.Add(new(time, ScriptedInputKind.KeyDown, "Left", Key.Left, 0, 0));
-                    break;
-                case Move.LeftOff when left:
-                    left = false;
-                    events.Add(new(time, ScriptedInputKind.KeyUp, "Left", Key.Left, 0, 0));
-                    break;
-                case Move.LeanBackOn when !back:
-                    back = true;
-                    events.Add(new(time, ScriptedInputKind.KeyDown, "Z", Key.Z, 0, 0));
-                    break;
-                case Move.LeanBackOff when back:
-                    back = false;
-                    events.Add(new(time, ScriptedInputKind.KeyUp, "Z", Key.Z, 0, 0));
-                    break;
-                case Move.LeanForwardOn when !forward:
-                    forward = true;
-                    events.Add(new(time, ScriptedInputKind.KeyDown, "C", Key.C, 0, 0));
-                    break;
-                case Move.LeanForwardOff when forward:
-                    forward = false;
-                    events.Add(new(time, ScriptedInputKind.KeyUp, "C", Key.C, 0, 0));
-                    break;
-                case Move.LegsInOn when !legsIn:
-                    legsIn = true;
-                    events.Add(new(time, ScriptedInputKind.KeyDown, "Up", Key.Up, 0, 0));
-                    break;
-                case Move.LegsInOff when legsIn:
-                    legsIn = false;
-                    events.Add(new(time, ScriptedInputKind.KeyUp, "Up", Key.Up, 0, 0));
-                    break;
-                case Move.SpaceOn when !space:
-                    space = true;
-                    events.Add(new(time, ScriptedInputKind.KeyDown, "Space", Key.Space, 0, 0));
-                    break;
-                case Move.SpaceOff when space:
-                    space = false;
-                    events.Add(new(time, ScriptedInputKind.KeyUp, "Space", Key.Space, 0, 0));
-                    break;
-                case Move.Jump:
-                    events.Add(new(time, ScriptedInputKind.KeyDown, "Space", Key.Space, 0, 0));
-                    events.Add(new(time + JumpTap, ScriptedInputKind.KeyUp, "Space", Key.Space, 0, 0));
-                    break;
+                events.Add(new(time, ScriptedInputKind.KeyDown, "Space", Key.Space, 0, 0));
+                events.Add(new(time + JumpTap, ScriptedInputKind.KeyUp, "Space", Key.Space, 0, 0));
+                continue;
+            }
+
+            var (key, name, down) = KeyOf(move);
+            if (down ? held.Add(key) : held.Remove(key))
+            {
+                events.Add(new(time, down ? ScriptedInputKind.KeyDown : ScriptedInputKind.KeyUp, name, key, 0, 0));
             }
         }
 
         events.Sort((a, b) => a.Seconds.CompareTo(b.Seconds));
         return events;
     }
+
+    private static (Key Key, string Name, bool Down) KeyOf(Move move) => move switch
+    {
+        Move.RightOn => (Key.Right, "Right", true),
+        Move.RightOff => (Key.Right, "Right", false),
+        Move.LeftOn => (Key.Left, "Left", true),
+        Move.LeftOff => (Key.Left, "Left", false),
+        Move.LeanBackOn => (Key.Z, "Z", true),
+        Move.LeanBackOff => (Key.Z, "Z", false),
+        Move.LeanForwardOn => (Key.C, "C", true),
+        Move.LeanForwardOff => (Key.C, "C", false),
+        Move.LegsInOn => (Key.Up, "Up", true),
+        Move.LegsInOff => (Key.Up, "Up", false),
+        Move.SpaceOn => (Key.Space, "Space", true),
+        Move.SpaceOff => (Key.Space, "Space", false),
+        _ => throw new ArgumentOutOfRangeException(nameof(move), move, null),
+    };
 
     public string ToInputText(string scene, Outcome outcome)
     {
